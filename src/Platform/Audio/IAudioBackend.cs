@@ -1,0 +1,31 @@
+namespace Swaypop.Platform;
+
+/// <summary>Plays clips. The window backend has a real one; headless and no-device runs use <see cref="SilentAudio"/>.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a voice and returns its handle (negative when nothing plays).</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+    void SetVoice(int voice, float volume, float pitch);
+    float ListenerVolume { get; set; }
+}
+
+/// <summary>Plays nothing; keeps track of what would have played, for tests.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    private int next;
+
+    public List<(string Clip, float Volume, float Pitch)> Played { get; } = new();
+    public float ListenerVolume { get; set; } = 1f;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        Played.Add((clip.Name, volume, pitch));
+        return ++next;
+    }
+
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+    public void SetVoice(int voice, float volume, float pitch) { }
+}

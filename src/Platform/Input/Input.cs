@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Swaypop.Platform;
+
+/// <summary>What the input source reports for one frame.</summary>
+public struct InputSample
+{
+    /// <summary>Pointer position in pixels, origin bottom left.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public bool BackPressed;
+    /// <summary>Raw sideways tilt target in g, -1..1 (arrow keys or a stick).</summary>
+    public float TiltTarget;
+}
+
+/// <summary>Gives the loop the input of each frame: the window, or a script in tests.</summary>
+public interface IInputSource
+{
+    InputSample Sample();
+}
+
+/// <summary>The input of the current frame, sampled once at its start.</summary>
+public static class Input
+{
+    /// <summary>How fast the smoothed tilt follows its target (per second).</summary>
+    public const float TiltSmoothing = 6f;
+
+    private static bool heldLastFrame;
+
+    public static Vector2 PointerPosition { get; private set; }
+    public static bool PointerDown { get; private set; }
+    public static bool PointerHeld { get; private set; }
+    public static bool PointerUp { get; private set; }
+    public static bool BackPressed { get; private set; }
+
+    /// <summary>Sideways acceleration in g, smoothed, -1..1.</summary>
+    public static float TiltX { get; private set; }
+
+    internal static void Reset()
+    {
+        heldLastFrame = false;
+        PointerPosition = default;
+        PointerDown = PointerHeld = PointerUp = BackPressed = false;
+        TiltX = 0;
+    }
+
+    internal static void Apply(in InputSample s, float unscaledDt)
+    {
+        PointerPosition = s.PointerPosition;
+        PointerHeld = s.PointerHeld;
+        PointerDown = s.PointerHeld && !heldLastFrame;
+        PointerUp = !s.PointerHeld && heldLastFrame;
+        heldLastFrame = s.PointerHeld;
+        BackPressed = s.BackPressed;
+        float target = Math.Clamp(s.TiltTarget, -1f, 1f);
+        float k = 1f - MathF.Exp(-TiltSmoothing * unscaledDt);
+        TiltX += (target - TiltX) * k;
+        if (MathF.Abs(TiltX - target) < 1e-4f) TiltX = target;
+    }
+}

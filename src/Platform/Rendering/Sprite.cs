@@ -1,0 +1,21 @@
+namespace Swaypop.Platform;
+
+/// <summary>A named picture of the atlas, drawn <see cref="WorldWidth"/> × <see cref="WorldHeight"/> units large.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, float worldWidth = 1f, float worldHeight = 1f)
+    {
+        Name = name;
+        WorldWidth = worldWidth;
+        WorldHeight = worldHeight;
+    }
+
+    public string Name { get; }
+    public float WorldWidth { get; }
+    public float WorldHeight { get; }
+
+    /// <summary>Filled by the backend once the atlas is built: where the picture lives in it.</summary>
+    public int AtlasIndex { get; set; } = -1;
+
+    public override string ToString() => Name;
+}

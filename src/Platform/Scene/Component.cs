@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Swaypop.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override the hooks you need; the scene calls only the
+/// per-frame hooks a type actually overrides.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool Registered;
+    internal List<Routine>? Routines;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Tag => SceneObject.Tag;
+    public string Name => SceneObject.Name;
+
+    /// <summary>False from the moment the component or its object is destroyed.</summary>
+    public bool IsAlive { get; internal set; } = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsAlive) SceneObject.Scene.RefreshEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsAlive && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnCollisionEnter(Collision3D collision) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>Starts a routine owned by this component. It runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => SceneObject.Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines == null) return;
+        for (int i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
+        Routines.Clear();
+    }
+
+    public static void Destroy(SceneObject? obj) => obj?.Scene.Destroy(obj);
+
+    public static void Destroy(Component? component) => component?.SceneObject.Scene.Destroy(component);
+
+    public static SceneObject Instantiate(Template template, System.Numerics.Vector3 position,
+        System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Engine.Scene.Instantiate(template, position, rotation, parent);
+
+    public static T Instantiate<T>(Template template, System.Numerics.Vector3 position,
+        System.Numerics.Quaternion rotation, Transform? parent = null) where T : class =>
+        Engine.Scene.Instantiate(template, position, rotation, parent).GetComponent<T>()
+        ?? throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name}.");
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

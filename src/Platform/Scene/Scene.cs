@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace Swaypop.Platform;
+
+/// <summary>
+/// Every object of the running game, the component lifecycle, the per-frame hook lists and the
+/// queue of pending destroys. The frame order itself lives in <see cref="GameLoop"/>.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> objects = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startBatch = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<Component> destroyComponents = new();
+    private bool listsDirty;
+
+    internal Scene()
+    {
+        Routines = new RoutineScheduler();
+        Tweens = new TweenRunner();
+    }
+
+    public RoutineScheduler Routines { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Objects alive now, roots and children alike.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public int AliveCount => objects.Count;
+
+    internal void Register(SceneObject obj) => objects.Add(obj);
+
+    // ---------------------------------------------------------------- lookup
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var o in objects)
+            if (o.IsAlive && o.ActiveInHierarchy) o.GetComponents(results);
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.IsAlive && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- creation
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = new SceneObject(this, template.Name) { Building = true };
+        if (parent != null) root.Transform.SetParent(parent, false);
+        template.Build(root);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        FinishBuild(root);
+        return root;
+    }
+
+    private void FinishBuild(SceneObject obj)
+    {
+        obj.Building = false;
+        foreach (var child in obj.Transform.Children.ToArray())
+            if (child.SceneObject.Building) FinishBuild(child.SceneObject);
+        if (!obj.IsAlive) return;
+        // Components may add components in Awake; walk by index.
+        for (int i = 0; i < obj.Components.Count; i++) Wake(obj.Components[i]);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (IsBuilding(c.SceneObject)) return;
+        Wake(c);
+    }
+
+    private static bool IsBuilding(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.Building) return true;
+        return false;
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.IsAlive || !c.SceneObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            if (!c.IsAlive) return;
+        }
+        if (c.Enabled && !c.EnabledCalled && c.SceneObject.ActiveInHierarchy)
+        {
+            c.EnabledCalled = true;
+            c.OnEnable();
+        }
+        if (!c.Started && !c.Registered)
+        {
+            c.Registered = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    // ---------------------------------------------------------------- enable / active
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (IsBuilding(c.SceneObject)) return;
+        bool shouldBeOn = c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsAlive;
+        if (shouldBeOn) Wake(c);
+        else TurnOff(c);
+    }
+
+    private static void TurnOff(Component c)
+    {
+        c.StopAllRoutines();
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        c.OnDisable();
+    }
+
+    internal void RefreshActiveTree(SceneObject obj)
+    {
+        if (IsBuilding(obj)) return;
+        bool active = obj.ActiveInHierarchy;
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (active) { if (c.Enabled) Wake(c); }
+            else TurnOff(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+            if (child.SceneObject.ActiveSelf) RefreshActiveTree(child.SceneObject);
+    }
+
+    // ---------------------------------------------------------------- frame phases
+
+    /// <summary>Start of the components added before this phase began, then registration for the hooks.</summary>
+    internal void RunStarts()
+    {
+        (startBatch, pendingStart) = (pendingStart, startBatch);
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var c = startBatch[i];
+            if (!c.IsAlive) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                c.Registered = false; // picked up again when enabled
+                continue;
+            }
+            c.Started = true;
+            c.Start();
+            var mask = HookMasks.Of(c.GetType());
+            if ((mask & HookMask.Update) != 0) updaters.Add(c);
+            if ((mask & HookMask.LateUpdate) != 0) lateUpdaters.Add(c);
+            if ((mask & HookMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
+        }
+        startBatch.Clear();
+    }
+
+    internal void RunUpdates() => Run(updaters, static c => c.Update());
+    internal void RunLateUpdates() => Run(lateUpdaters, static c => c.LateUpdate());
+    internal void RunFixedUpdates() => Run(fixedUpdaters, static c => c.FixedUpdate());
+
+    private static void Run(List<Component> list, Action<Component> hook)
+    {
+        int n = list.Count; // joiners wait for the next phase
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.IsActiveAndEnabled) hook(c);
+        }
+    }
+
+    // ---------------------------------------------------------------- destroy
+
+    internal void Destroy(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        MarkDead(obj);
+        destroyObjects.Add(obj);
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (!c.IsAlive) return;
+        c.IsAlive = false;
+        destroyComponents.Add(c);
+    }
+
+    private static void MarkDead(SceneObject obj)
+    {
+        obj.IsAlive = false;
+        foreach (var c in obj.Components) c.IsAlive = false;
+        foreach (var child in obj.Transform.Children) MarkDead(child.SceneObject);
+    }
+
+    internal bool HasPendingDestroys => destroyObjects.Count > 0 || destroyComponents.Count > 0;
+
+    /// <summary>Carries out the destroys asked for during the frame.</summary>
+    internal void FlushDestroys()
+    {
+        // Destroy hooks may ask for more destroys; keep going until the queue is dry.
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var comps = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    TearDown(c);
+                    c.SceneObject.Components.Remove(c);
+                }
+            }
+            if (destroyObjects.Count > 0)
+            {
+                var objs = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (var o in objs)
+                {
+                    o.Transform.DetachFromParentForDestroy();
+                    TearDownTree(o);
+                }
+            }
+        }
+        if (listsDirty) Compact();
+    }
+
+    private void TearDownTree(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children.ToArray()) TearDownTree(child.SceneObject);
+        foreach (var c in o.Components) TearDown(c);
+        objects.Remove(o);
+    }
+
+    private void TearDown(Component c)
+    {
+        c.IsAlive = false;
+        TurnOff(c);
+        if (c.Awoken) c.OnDestroy();
+        listsDirty = true;
+    }
+
+    private void Compact()
+    {
+        updaters.RemoveAll(static c => !c.IsAlive);
+        lateUpdaters.RemoveAll(static c => !c.IsAlive);
+        fixedUpdaters.RemoveAll(static c => !c.IsAlive);
+        pendingStart.RemoveAll(static c => !c.IsAlive);
+        listsDirty = false;
+    }
+
+    /// <summary>Destroys every object not marked to survive scene changes, at once.</summary>
+    public void Clear()
+    {
+        foreach (var o in objects.ToArray())
+            if (o.Transform.Parent == null && !o.DontDestroyOnLoad) Destroy(o);
+        FlushDestroys();
+    }
+}
