@@ -1,0 +1,9 @@
+namespace Swaypop.Platform;
+
+/// <summary>How serious a <see cref="Log"/> line is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,176 @@
+using Microsoft.Data.Sqlite;
+
+namespace Swaypop.Platform;
+
+/// <summary>Opening and checking the SQLite file behind <see cref="SqlitePreferenceStore"/>.</summary>
+internal static class PrefsDatabase
+{
+    /// <summary>"SWPP": marks the file as ours, so a stranger's database is never taken for it.</summary>
+    internal const int ApplicationId = 0x53575050;
+    internal const int SchemaVersion = 1;
+
+    private static readonly string CreateSchema = $$"""
+        BEGIN IMMEDIATE;
+        CREATE TABLE IF NOT EXISTS prefs (
+            key TEXT NOT NULL PRIMARY KEY,
+            int_value INTEGER,
+            text_value TEXT,
+            CHECK ((int_value IS NULL) <> (text_value IS NULL))
+        ) STRICT, WITHOUT ROWID;
+        PRAGMA application_id = {{ApplicationId}};
+        PRAGMA user_version = {{SchemaVersion}};
+        COMMIT;
+        """;
+
+    /// <summary>
+    /// Opens <paramref name="path"/> (an absent or empty file becomes a fresh store) after checking
+    /// that it is a sound preferences database. The check reads only: a file that fails it is left
+    /// byte for byte as it was, -wal and -shm included, for the caller to move aside. The file then
+    /// runs in WAL mode with a full sync on every commit.
+    /// </summary>
+    /// <exception cref="SqliteException">The file cannot be opened or read.</exception>
+    /// <exception cref="InvalidDataException">The file is damaged or is not a preferences database.</exception>
+    internal static SqliteConnection Open(string path)
+    {
+        bool fresh = !File.Exists(path) || new FileInfo(path).Length == 0;
+        if (!fresh)
+        {
+            CheckHeader(path);
+            // A read-only connection never checkpoints into the file nor deletes its -wal on close,
+            // as a writer would even when the file turns out to be broken.
+            using SqliteConnection reader = Connect(path, SqliteOpenMode.ReadOnly);
+            fresh = CheckContents(reader);
+        }
+
+        SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            if (fresh)
+            {
+                Execute(connection, CreateSchema);
+            }
+
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>True when the failure means the file itself is unusable, so it is to be moved aside.</summary>
+    internal static bool IsBroken(Exception e) => e switch
+    {
+        InvalidDataException or UnauthorizedAccessException => true,
+        // IOERR 10, CORRUPT 11, CANTOPEN 14, FORMAT 24, NOTADB 26. Busy, locked, read-only or full
+        // are not the file's fault and leave it where it is.
+        SqliteException s => s.SqliteErrorCode is 10 or 11 or 14 or 24 or 26,
+        _ => false,
+    };
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // A pooled connection would keep the file open after Dispose, and a broken file must be
+            // closed before it is moved aside.
+            Pooling = false,
+        }.ToString();
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Rejects a file that does not even start like an SQLite database, before SQLite touches it or its side files.</summary>
+    private static void CheckHeader(string path)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        Span<byte> head = stackalloc byte[16];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+
+        if (read < head.Length || !head.SequenceEqual(magic))
+        {
+            throw new InvalidDataException("it is not an SQLite database");
+        }
+    }
+
+    /// <summary>Returns true for an empty database that still needs its table.</summary>
+    private static bool CheckContents(SqliteConnection connection)
+    {
+        string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+        if (check != "ok")
+        {
+            throw new InvalidDataException($"damaged: {check}");
+        }
+
+        long applicationId = (long)Scalar(connection, "PRAGMA application_id")!;
+        long version = (long)Scalar(connection, "PRAGMA user_version")!;
+        long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+        if (applicationId == 0 && version == 0 && objects == 0)
+        {
+            return true;
+        }
+
+        if (applicationId != ApplicationId)
+        {
+            throw new InvalidDataException("it is not a Swaypop preferences database");
+        }
+
+        if (version != SchemaVersion)
+        {
+            throw new InvalidDataException($"unknown layout version {version}");
+        }
+
+        if (!TableIsRight(connection))
+        {
+            throw new InvalidDataException("its prefs table has the wrong columns");
+        }
+
+        return false;
+    }
+
+    private static bool TableIsRight(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, pk FROM pragma_table_info('prefs') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        return Column(reader, "key", "TEXT", 1)
+            && Column(reader, "int_value", "INTEGER", 0)
+            && Column(reader, "text_value", "TEXT", 0)
+            && !reader.Read();
+    }
+
+    private static bool Column(SqliteDataReader reader, string name, string type, long pk) =>
+        reader.Read() && reader.GetString(0) == name && reader.GetString(1) == type && reader.GetInt64(2) == pk;
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}
