@@ -16,7 +16,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     static Singleton() => GameStatics.RegisterReset(ResetStatics);
 
-    public static T? i
+    /// <summary>
+    /// The one instance. Typed non-null for the callers' sake; it is null only after shutdown began
+    /// (an instance was destroyed), when nothing should be asking any more.
+    /// </summary>
+    public static T i
     {
         get
         {
@@ -26,7 +30,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 {
                     Log.Warning("[Singleton] Instance '" + typeof(T).Name +
                                 "' already destroyed on application quit. Won't create again - returning null.");
-                    return null;
+                    return null!;
                 }
                 if (instance == null || !instance.IsAlive)
                 {
