@@ -11,6 +11,19 @@ public struct InputSample
     public bool BackPressed;
     /// <summary>Raw sideways tilt target in g, -1..1 (arrow keys or a stick).</summary>
     public float TiltTarget;
+    /// <summary>Command keys that went down this frame.</summary>
+    public GameKeys KeysPressed;
+}
+
+/// <summary>Keyboard shortcuts of the desktop game, as flags.</summary>
+[Flags]
+public enum GameKeys
+{
+    None = 0,
+    Restart = 1,
+    Next = 2,
+    Pause = 4,
+    Confirm = 8,
 }
 
 /// <summary>Gives the loop the input of each frame: the window, or a script in tests.</summary>
@@ -32,6 +45,9 @@ public static class Input
     public static bool PointerHeld { get; private set; }
     public static bool PointerUp { get; private set; }
     public static bool BackPressed { get; private set; }
+    public static GameKeys KeysPressed { get; private set; }
+
+    public static bool GetKeyDown(GameKeys key) => (KeysPressed & key) != 0;
 
     /// <summary>Sideways acceleration in g, smoothed, -1..1.</summary>
     public static float TiltX { get; private set; }
@@ -41,6 +57,7 @@ public static class Input
         heldLastFrame = false;
         PointerPosition = default;
         PointerDown = PointerHeld = PointerUp = BackPressed = false;
+        KeysPressed = GameKeys.None;
         TiltX = 0;
     }
 
@@ -52,6 +69,7 @@ public static class Input
         PointerUp = !s.PointerHeld && heldLastFrame;
         heldLastFrame = s.PointerHeld;
         BackPressed = s.BackPressed;
+        KeysPressed = s.KeysPressed;
         float target = Math.Clamp(s.TiltTarget, -1f, 1f);
         float k = 1f - MathF.Exp(-TiltSmoothing * unscaledDt);
         TiltX += (target - TiltX) * k;

@@ -6,6 +6,7 @@ namespace Swaypop.Platform;
 public sealed class ScriptedInput : IInputSource
 {
     private bool backOnce;
+    private GameKeys keysOnce;
 
     public Vector2 Pointer { get; set; }
     public bool Held { get; set; }
@@ -15,11 +16,13 @@ public sealed class ScriptedInput : IInputSource
     public void Move(Vector2 screenPoint) => Pointer = screenPoint;
     public void Release() => Held = false;
     public void PressBack() => backOnce = true;
+    public void PressKey(GameKeys key) => keysOnce |= key;
 
     public InputSample Sample()
     {
-        var s = new InputSample { PointerPosition = Pointer, PointerHeld = Held, BackPressed = backOnce, TiltTarget = Tilt };
+        var s = new InputSample { PointerPosition = Pointer, PointerHeld = Held, BackPressed = backOnce, TiltTarget = Tilt, KeysPressed = keysOnce };
         backOnce = false;
+        keysOnce = GameKeys.None;
         return s;
     }
 }
