@@ -73,14 +73,14 @@ public sealed class Scene
         return root;
     }
 
+    /// <summary>Wakes the built tree: the root's components first, then each child's, depth first.</summary>
     private void FinishBuild(SceneObject obj)
     {
         obj.Building = false;
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.Building) FinishBuild(child.SceneObject);
         if (!obj.IsAlive) return;
         // Components may add components in Awake; walk by index.
         for (int i = 0; i < obj.Components.Count; i++) Wake(obj.Components[i]);
+        foreach (var child in obj.Transform.Children.ToArray()) FinishBuild(child.SceneObject);
     }
 
     internal void ComponentAdded(Component c)
