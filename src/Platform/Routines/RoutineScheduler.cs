@@ -95,6 +95,7 @@ public sealed class RoutineScheduler
                 if (r.Stack.Count == 0)
                 {
                     r.Finish();
+                    ResumeWaitersOf(r);
                     return;
                 }
                 continue;
@@ -131,6 +132,17 @@ public sealed class RoutineScheduler
                     throw new InvalidOperationException(
                         $"Routine on {r.Owner} yielded an unknown value of type {bad.GetType().Name}.");
             }
+        }
+    }
+
+    /// <summary>Routines waiting on one that just ended go on at once, in the same phase.</summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var w = active[i];
+            if (w.Done || w.Kind != WaitKind.Routine || w.AwaitedRoutine != finished || !Alive(w)) continue;
+            Advance(w);
         }
     }
 

@@ -30,7 +30,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (IsAlive) SceneObject.Scene.RefreshEnabled(this);
+            if (IsAlive && SceneObject != null) SceneObject.Scene.RefreshEnabled(this); // not attached yet: nothing to refresh
         }
     }
 

@@ -69,7 +69,9 @@ public sealed class Scene
         template.Build(root);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-        FinishBuild(root);
+        root.Building = false;
+        // Made inside another template's build: it wakes with that tree, once its settings are in.
+        if (!IsBuilding(root)) FinishBuild(root);
         return root;
     }
 

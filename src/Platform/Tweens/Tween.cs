@@ -46,7 +46,13 @@ public sealed class Tween
     /// <summary>Called once when the tween reaches its end (not when cancelled).</summary>
     public Action? OnComplete { get; set; }
 
-    public void Cancel() => Done = true;
+    public void Cancel()
+    {
+        if (Done) return;
+        Done = true;
+        // A shake stopped half-way puts its object back at rest, not wherever the shake had it.
+        if (Kind == TweenKind.PositionShake && Started && Target.IsAlive) Target.Transform.LocalPosition = From;
+    }
 
     internal void Complete()
     {
