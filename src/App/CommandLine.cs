@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+
+namespace Swaypop.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class Options
+{
+    public const int DefaultSeed = 12345;
+
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Stop after this many frames; run until closed when null.</summary>
+    public int? Frames { get; set; }
+    public int Seed { get; set; } = DefaultSeed;
+    public string? DataDir { get; set; }
+    public string? Screenshot { get; set; }
+}
+
+/// <summary>A command line that cannot be followed; the message says why.</summary>
+internal sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>
+/// Parses <c>--name value</c> and <c>--name=value</c> options. Each option is one row of
+/// <see cref="Table"/>: add a row to add an option, its usage line comes with it.
+/// </summary>
+internal static class CommandLine
+{
+    private sealed record OptionRow(string Name, string? Value, string Help, Action<Options, string> Apply);
+
+    private static readonly OptionRow[] Table =
+    {
+        new("--help", null, "print this help and exit", (o, _) => o.Help = true),
+        new("--headless", null, "run without a window or sound, at a fixed 1/60 s per frame", (o, _) => o.Headless = true),
+        new("--frames", "N", "stop after N frames (N >= 1)", (o, v) => o.Frames = Int("--frames", v, min: 1)),
+        new("--seed", "N", $"seed the game's random numbers (default {Options.DefaultSeed})", (o, v) => o.Seed = Int("--seed", v, min: int.MinValue)),
+        new("--data-dir", "DIR", "keep preferences and the log in DIR (default: the user's data folder)", (o, v) => o.DataDir = Text("--data-dir", v)),
+        new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
+    };
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            if (name == "-h") name = "--help";
+            var row = Find(name) ?? throw new CommandLineException(
+                arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            if (row.Value == null)
+            {
+                if (value != null) throw new CommandLineException($"{row.Name} takes no value");
+            }
+            else if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{row.Name} needs a value ({row.Value})");
+                value = args[++i];
+            }
+            row.Apply(options, value ?? "");
+        }
+        if (options.Headless && options.Screenshot != null && !options.Help)
+            throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder("Usage: Swaypop [options]\n\nOptions:\n");
+        int width = 0;
+        foreach (var s in Table) width = Math.Max(width, Left(s).Length);
+        foreach (var s in Table) text.Append("  ").Append(Left(s).PadRight(width + 2)).Append(s.Help).Append('\n');
+        return text.ToString();
+    }
+
+    private static string Left(OptionRow s) => s.Value == null ? s.Name : $"{s.Name} {s.Value}";
+
+    private static OptionRow? Find(string name)
+    {
+        foreach (var s in Table)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    private static int Int(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new CommandLineException($"{option} needs a whole number, not '{value}'");
+        if (n < min) throw new CommandLineException($"{option} must be at least {min}, not {n}");
+        return n;
+    }
+
+    private static string Text(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new CommandLineException($"{option} needs a non-empty value");
+        return value;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Swaypop.Game;
+using Swaypop.Platform;
+using Swaypop.Platform.Raylib;
+
+namespace Swaypop.App;
+
+internal static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    private static int Main(string[] args)
+    {
+        Options options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Swaypop: {e.Message}.");
+            Console.Error.WriteLine();
+            Console.Error.Write(CommandLine.Usage());
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage());
+            return ExitOk;
+        }
+
+        try
+        {
+            StartServices(options);
+            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Swaypop stopped on an unexpected error: {e}");
+            return ExitFailure;
+        }
+        finally
+        {
+            (Prefs.Store as IDisposable)?.Dispose();
+            Log.Reset();
+        }
+    }
+
+    /// <summary>The data folder, the log file and the preference store.</summary>
+    private static void StartServices(Options options)
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
+        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}, data folder {dataDir}");
+        Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
+    }
+
+    /// <summary>A line for the log file that the console does not need to see.</summary>
+    private static void LogFileOnly(string text)
+    {
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        Log.Info(text);
+        Log.Quiet = quiet;
+    }
+
+    private static int RunHeadless(Options options)
+    {
+        var host = new HeadlessHost(options.Seed);
+        DemoScene.Build();
+        int frames = 0;
+        while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested)
+        {
+            host.Step();
+            frames++;
+        }
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {frames}, simulated {Time.time:0.00} s, objects alive {Engine.Scene.AliveCount}"));
+        return ExitOk;
+    }
+
+    private static int RunWindowed(Options options)
+    {
+        if (!RaylibWindow.TryOpen(out var window, out string problem))
+        {
+            LogFileOnly(problem);
+            Console.Error.WriteLine($"Swaypop: {problem} Run with --headless to play without a window.");
+            return ExitFailure;
+        }
+        using (window)
+        {
+            Engine.Reset(options.Seed);
+            var audio = RaylibAudio.OpenOrSilent();
+            Engine.Audio = audio;
+            string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
+            foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
+            var loop = new GameLoop(new RaylibInput(), renderer);
+            DemoScene.Build();
+            try
+            {
+                return Run(window!, loop, audio as RaylibAudio, options);
+            }
+            finally
+            {
+                (audio as IDisposable)?.Dispose();
+            }
+        }
+    }
+
+    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
+    {
+        int frames = 0;
+        int result = ExitOk;
+        while (true)
+        {
+            window.BeginFrame();
+            loop.Frame(window.FrameTime);
+            audio?.Update();
+            frames++;
+            bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || window.CloseRequested;
+            if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
+            window.EndFrame();
+            if (last) return result;
+        }
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var (width, height, rgba) = RaylibScreen.Capture();
+            string full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, ImageEncoder.EncodePng(width, height, rgba));
+            Log.Info($"Screenshot of {width}x{height} saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"Cannot save the screenshot to {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>What a game start asks for: a level by number, or an endless game.</summary>
+public readonly record struct GameStart(int Level = 1, bool Endless = false);
+
+/// <summary>
+/// Builds the whole game scene through the engine: the managers, the camera rig with the gun, the
+/// arena and the board, wired as the scene settings say. Every start-up (window, headless, tests)
+/// goes through here.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The objects a caller (the app, a test) may want to reach directly.</summary>
+    public sealed record Refs(Balls Board, BallsGun Gun, CameraController Rig, Walls Walls, Effects Effects, UIManager UI);
+
+    public static Refs Build(GameStart? start = null, bool clearData = false)
+    {
+        var data = new SceneObject("GameData").AddComponent<GameData>();
+        data.ClearData = clearData;
+        new SceneObject("Levels").AddComponent<Levels>();
+        new SceneObject("Sprites").AddComponent<Sprites>();
+        new SceneObject("GameManager").AddComponent<GameManager>();
+
+        var ui = new SceneObject("UIManager").AddComponent<UIManager>();
+        ui.BuildMenus();
+
+        var rig = CameraTemplates.CreateRig();
+
+        var effects = new SceneObject("Effects").AddComponent<Effects>();
+        EffectTemplates.Assign(effects);
+
+        var walls = Component.Instantiate<Walls>(ArenaTemplates.Walls, Vector3.Zero, Quaternion.Identity);
+        var gun = Component.Instantiate<BallsGun>(GunTemplates.Gun, Vector3.Zero, Quaternion.Identity, rig.Transform);
+
+        var boardObject = new SceneObject("Balls");
+        boardObject.SetActive(false); // wire the settings before the board's hooks run
+        var board = boardObject.AddComponent<Balls>();
+        board.Walls = walls;
+        board.TopWall = walls.TopWall3D;
+        board.gun = gun;
+        board.LimitShots = true;
+        board.PlatformBallPrefab = ArenaTemplates.PlatformBall;
+        board.SliderPrefab = ArenaTemplates.SliderRail;
+        board.SetBallPrefabs(t => BallTemplates.Has(t) ? BallTemplates.Get(t) : null);
+        boardObject.SetActive(true);
+
+        if (start is { } s) new SceneObject("GameStarter").AddComponent<GameStarter>().Start_ = s;
+        return new Refs(board, gun, rig, walls, effects, ui);
+    }
+}
+
+/// <summary>Loads the first game once every object of the scene has started.</summary>
+public sealed class GameStarter : Component
+{
+    internal GameStart Start_;
+
+    protected override void Start()
+    {
+        var levels = Levels.i.levels;
+        Balls.EndlessMode = Start_.Endless;
+        if (!Start_.Endless)
+        {
+            if (levels.Count == 0)
+            {
+                Log.Error("There are no levels to play; starting an endless game instead.");
+                Balls.EndlessMode = true;
+            }
+            else
+            {
+                int n = Math.Clamp(Start_.Level, 1, levels.Count);
+                if (n != Start_.Level) Log.Warning($"There is no level {Start_.Level}; playing level {n}.");
+                Balls.i.CurrLevelProfile = levels[n - 1];
+            }
+        }
+        Balls.i.LoadLevel();
+        if (!Balls.EndlessMode && Balls.i.CurrLevelProfile?.Num == 1) UIManager.i.Info.Show();
+        Destroy(SceneObject);
+    }
+}

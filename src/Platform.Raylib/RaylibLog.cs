@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Swaypop.Platform.Raylib;
+
+/// <summary>Sends raylib's own messages (warnings and errors only) to <see cref="Log"/>.</summary>
+public static class RaylibLog
+{
+    private static bool installed;
+
+    public static unsafe void Install()
+    {
+        if (installed) return;
+        installed = true;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void OnMessage(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
+            switch ((TraceLogLevel)level)
+            {
+                case TraceLogLevel.Error:
+                case TraceLogLevel.Fatal:
+                    Log.Error(message);
+                    break;
+                case TraceLogLevel.Warning:
+                    Log.Warning(message);
+                    break;
+                default:
+                    Log.Info(message);
+                    break;
+            }
+        }
+        catch
+        {
+            // An exception must never unwind into native code.
+        }
+    }
+}

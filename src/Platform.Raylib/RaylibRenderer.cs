@@ -1,0 +1,195 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Swaypop.Platform.Raylib;
+
+/// <summary>
+/// Draws <see cref="Engine.Render"/> through <see cref="Camera.Main"/> into the current frame:
+/// lit meshes (depth tested), then sprites, lines and particles in one sorted pass from one
+/// atlas texture, then unlit meshes, then the interface text. Call it between
+/// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Pixels per unit may drift this far from the atlas's before the sprites are drawn again.</summary>
+    public const float ResizeRebuildRatio = 1.25f;
+    private const int FramesBetweenRebuilds = 30;
+
+    private readonly AtlasTexture atlas;
+    private readonly TextDrawer text;
+    private readonly DrawOrder order = new();
+    private int framesSinceBuild;
+
+    /// <param name="spriteFolder">Folder of the *.svg sprites (the sprite name is the file name).</param>
+    /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
+    public RaylibRenderer(string spriteFolder, string fontFolder)
+    {
+        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder));
+        text = new TextDrawer(fontFolder);
+    }
+
+    /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>
+    public (int Width, int Height) AtlasSize => (atlas.Width, atlas.Height);
+
+    /// <summary>Tells the renderer, before the first frame, how large a sprite is drawn (world units), so its picture is made at that size.</summary>
+    public void SetSpriteWorldSize(string name, float width, float height) => atlas.SetWorldSize(name, width, height);
+
+    /// <summary>The same, from the sprite's own world size.</summary>
+    public void SetSpriteWorldSize(Sprite sprite) => atlas.SetWorldSize(sprite.Name, sprite.WorldWidth, sprite.WorldHeight);
+
+    public void Draw()
+    {
+        var render = Engine.Render;
+        var camera = Camera.Main;
+        int width = Screen.Width, height = Screen.Height;
+        if (camera == null)
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            KeepAtlasFit(camera, render, width, height);
+            Rl.ClearBackground(ToRaylib(camera.ClearColor));
+            DrawWorld(camera, render);
+        }
+        text.Draw(render.Texts, width, height);
+    }
+
+    private void DrawWorld(Camera camera, RenderLists render)
+    {
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.BeginMode3D(WorldView.ToRaylib(camera));
+        Rlgl.DisableBackfaceCulling();
+        uint tex = atlas.TextureId;
+        var white = atlas.WhiteUv;
+
+        Gl.BeginQuads(tex);
+        foreach (var m in render.Meshes)
+            if (!m.Unlit && m.IsAlive) MeshDrawer.Draw(m, white);
+        Gl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+
+        DrawSorted(render, tex, white);
+
+        Gl.BeginQuads(tex);
+        foreach (var m in render.Meshes)
+            if (m.Unlit && m.IsAlive) MeshDrawer.Draw(m, white);
+        Gl.End();
+
+        Rl.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSorted(RenderLists render, uint tex, UvRect white)
+    {
+        order.Clear();
+        var sprites = render.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+            if (sprites[i].Sprite != null && sprites[i].IsAlive) order.Add(DrawOrder.Kind.Sprite, i, sprites[i].SortingOrder, sprites[i].Transform.Position.Z);
+        var lines = render.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.PositionCount < 2 || !l.IsAlive) continue;
+            order.Add(DrawOrder.Kind.Line, i, l.SortingOrder, 0.5f * (l.GetPosition(0).Z + l.GetPosition(l.PositionCount - 1).Z));
+        }
+        var particles = render.Particles;
+        for (int i = 0; i < particles.Count; i++)
+            if (particles[i].ParticleCount > 0 && particles[i].IsAlive) order.Add(DrawOrder.Kind.Particles, i, particles[i].SortingOrder, particles[i].Transform.Position.Z);
+        order.Sort();
+
+        bool additive = false;
+        Gl.BeginQuads(tex);
+        for (int k = 0; k < order.Count; k++)
+        {
+            var item = order[k];
+            bool wantAdditive = item.Kind switch
+            {
+                DrawOrder.Kind.Line => lines[item.Index].Additive,
+                DrawOrder.Kind.Particles => particles[item.Index].Additive,
+                _ => false,
+            };
+            if (wantAdditive != additive)
+            {
+                Gl.End();
+                Rlgl.SetBlendMode(wantAdditive ? BlendMode.Additive : BlendMode.Alpha); // draws what was batched
+                additive = wantAdditive;
+                Gl.BeginQuads(tex);
+            }
+            switch (item.Kind)
+            {
+                case DrawOrder.Kind.Sprite:
+                    DrawSprite(sprites[item.Index]);
+                    break;
+                case DrawOrder.Kind.Line:
+                    var line = lines[item.Index];
+                    LineStrips.Draw(line, line.Texture != null ? atlas.Uv(atlas.IndexOf(line.Texture)) : white);
+                    break;
+                case DrawOrder.Kind.Particles:
+                    DrawParticles(particles[item.Index], white);
+                    break;
+            }
+        }
+        Gl.End();
+        if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite!;
+        int index = atlas.IndexOf(sprite);
+        var scale = renderer.Transform.LossyScale;
+        atlas.NoteWorldSize(index, MathF.Abs(sprite.WorldWidth * scale.X * renderer.Size), MathF.Abs(sprite.WorldHeight * scale.Y * renderer.Size));
+        SpriteQuads.Sprite(renderer, sprite, atlas.Uv(index));
+    }
+
+    private void DrawParticles(ParticleSystem system, UvRect white)
+    {
+        var sprite = system.Sprite;
+        if (sprite == null)
+        {
+            SpriteQuads.Particles(system, white, 1f);
+            return;
+        }
+        int index = atlas.IndexOf(sprite);
+        float aspect = sprite.WorldWidth > 0f ? sprite.WorldHeight / sprite.WorldWidth : 1f;
+        atlas.NoteWorldSize(index, system.StartSizeMax, system.StartSizeMax * aspect);
+        SpriteQuads.Particles(system, atlas.Uv(index), aspect);
+    }
+
+    /// <summary>Builds the atlas on the first frame, and again after a big change of scale or when sprites outgrow their pictures.</summary>
+    private void KeepAtlasFit(Camera camera, RenderLists render, int width, int height)
+    {
+        float ppu = WorldView.PixelsPerUnitAtBoardPlane(camera, width, height);
+        framesSinceBuild++;
+        if (!atlas.IsBuilt)
+        {
+            foreach (var s in render.Sprites)
+            {
+                if (s.Sprite == null) continue;
+                var scale = s.Transform.LossyScale;
+                atlas.NoteWorldSize(atlas.IndexOf(s.Sprite), MathF.Abs(s.Sprite.WorldWidth * scale.X * s.Size), MathF.Abs(s.Sprite.WorldHeight * scale.Y * s.Size));
+            }
+            Rebuild(ppu);
+            return;
+        }
+        if (framesSinceBuild < FramesBetweenRebuilds) return;
+        float ratio = ppu / atlas.BuiltPixelsPerUnit;
+        if (atlas.WantsRebuild || ratio > ResizeRebuildRatio || ratio < 1f / ResizeRebuildRatio) Rebuild(ppu);
+    }
+
+    private void Rebuild(float ppu)
+    {
+        atlas.Build(ppu);
+        framesSinceBuild = 0;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        atlas.Dispose();
+        text.Dispose();
+    }
+}

@@ -1,0 +1,133 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Swaypop.Platform.Raylib;
+
+/// <summary>
+/// The game's window: portrait 9:16, sized to the monitor, resizable, multisampled, vsynced.
+/// Frames are bracketed by <see cref="BeginFrame"/> and <see cref="EndFrame"/>; everything the
+/// renderer draws and any screen capture happen between the two.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Swaypop";
+    /// <summary>Share of the monitor's height the window takes at start.</summary>
+    public const float MonitorHeightShare = 0.85f;
+
+    private bool closed;
+    private int targetFps = -1;
+
+    private RaylibWindow() { }
+
+    /// <summary>Wall-clock seconds the last frame took (the loop's frame time).</summary>
+    public float FrameTime => Rl.GetFrameTime();
+
+    /// <summary>True once the user asked to close the window (its close button; Escape is left to the game).</summary>
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window, or explains in one sentence why it cannot (no display, no usable GL).
+    /// Nothing is printed here: the caller shows <paramref name="problem"/>.
+    /// </summary>
+    public static bool TryOpen(out RaylibWindow? window, out string problem)
+    {
+        window = null;
+        if (!DisplayProbe.CanOpenWindow(out problem)) return false;
+
+        RaylibLog.Install();
+        // raylib reports a failed start in several warnings; they belong in the log file, not on the console.
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint |
+                              ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+            Rl.InitWindow(540, 960, Title);
+            if (!Rl.IsWindowReady())
+            {
+                problem = "Cannot open a window (no usable OpenGL 3.3 context; details in the log).";
+                return false;
+            }
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+        }
+
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(180, 320);
+        FitToMonitor();
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        window = new RaylibWindow();
+        RefreshScreenSize();
+        return true;
+    }
+
+    public void BeginFrame()
+    {
+        RefreshScreenSize();
+        if (targetFps != Screen.TargetFrameRate)
+        {
+            targetFps = Screen.TargetFrameRate;
+            Rl.SetTargetFPS(targetFps);
+        }
+        Rl.BeginDrawing();
+    }
+
+    public void EndFrame() => Rl.EndDrawing();
+
+    /// <summary>Keeps <see cref="Screen"/> at the drawing surface's real pixel size.</summary>
+    private static void RefreshScreenSize()
+    {
+        int w = Rl.GetRenderWidth();
+        int h = Rl.GetRenderHeight();
+        if (w > 0 && h > 0)
+        {
+            Screen.Width = w;
+            Screen.Height = h;
+        }
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor);
+        int mh = Rl.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var (w, h) = PortraitSize(mw, mh);
+        var origin = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        if (w == Rl.GetScreenWidth() && h == Rl.GetScreenHeight()) return;
+        Rl.SetWindowSize(w, h);
+        // raylib resets its viewport only when the resize event comes back; until then frames
+        // would be drawn into a corner. Wait for it (a window manager may refuse the size).
+        for (int i = 0; i < 30; i++)
+        {
+            Rl.BeginDrawing();
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            Rl.EndDrawing();
+            if (Rl.IsWindowResized()) break;
+        }
+    }
+
+    /// <summary>A 9:16 window about <see cref="MonitorHeightShare"/> of the monitor's height, never wider than the monitor.</summary>
+    public static (int Width, int Height) PortraitSize(int monitorWidth, int monitorHeight)
+    {
+        int h = (int)MathF.Round(monitorHeight * MonitorHeightShare);
+        int w = (int)MathF.Round(h * 9f / 16f);
+        int maxW = (int)(monitorWidth * 0.95f);
+        if (w > maxW)
+        {
+            w = maxW;
+            h = (int)MathF.Round(w * 16f / 9f);
+        }
+        return (Math.Max(w, 180), Math.Max(h, 320));
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.RegularExpressions;
+
+namespace Swaypop.Game.Tests.Smoke;
+
+/// <summary>The game's command line, run as a player would run it.</summary>
+public sealed class CommandLineRunTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Headless_run_prints_one_summary_line_and_keeps_its_files_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "60", "--data-dir", temp.Path], Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var m = Regex.Match(line, @"^frames 60, simulated 1\.00 s, objects alive (\d+)$");
+        Assert.True(m.Success, line);
+        Assert.True(int.Parse(m.Groups[1].Value) > 20, $"the demo scene was not built: {line}");
+        Assert.True(File.Exists(Path.Combine(temp.Path, "prefs.db")), "no preference store in the data folder");
+        Assert.Contains("Swaypop starting headless", File.ReadAllText(Path.Combine(temp.Path, "swaypop.log")));
+    }
+
+    [Fact]
+    public void Help_lists_every_option_on_its_own_line()
+    {
+        var run = AppProcess.Run(["--help"], Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Stdout.Split('\n', StringSplitOptions.TrimEntries);
+        foreach (var option in new[] { "--help", "--headless", "--frames N", "--seed N", "--data-dir DIR", "--screenshot PATH" })
+            Assert.Single(lines, l => l.StartsWith(option + " ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'level3'", "level3")]
+    [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames must be at least 1, not 0", "--frames=0")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "shot.png")]
+    public void A_bad_command_line_gives_the_reason_and_the_usage_and_exits_2(string reason, params string[] args)
+    {
+        var run = AppProcess.Run(args, Timeout);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal("", run.Stdout);
+        Assert.Contains(reason, run.Stderr);
+        Assert.Contains("Usage: Swaypop [options]", run.Stderr);
+    }
+}

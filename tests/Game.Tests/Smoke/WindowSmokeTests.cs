@@ -1,0 +1,65 @@
+using SkiaSharp;
+
+namespace Swaypop.Game.Tests.Smoke;
+
+/// <summary>The real game in a real window: it runs two seconds, saves a screenshot and exits cleanly.</summary>
+public sealed class WindowSmokeTests
+{
+    [DisplayFact]
+    public void The_demo_window_shows_balls_in_several_tints()
+    {
+        using var temp = new TempFolder();
+        string shot = Path.Combine(temp.Path, "shot.png");
+        var run = AppProcess.Run(["--frames", "120", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var image = SKBitmap.Decode(shot);
+        Assert.NotNull(image);
+        Assert.True(image.Height > image.Width, $"a portrait window, got {image.Width}x{image.Height}");
+
+        var hues = new int[6];
+        int vivid = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = image.GetPixel(x, y);
+                if (!IsVivid(c, out int hue)) continue;
+                vivid++;
+                hues[hue]++;
+            }
+
+        int total = image.Width * image.Height;
+        Assert.True(vivid > total * 0.03, $"only {vivid} of {total} pixels look like tinted balls");
+        int coloursSeen = hues.Count(n => n > total * 0.002);
+        Assert.True(coloursSeen >= 3, $"balls of {coloursSeen} hue(s) only: {string.Join(", ", hues)}");
+    }
+
+    /// <summary>Bright and saturated, unlike the dark backdrop; the hue in sixths of the colour wheel.</summary>
+    private static bool IsVivid(SKColor c, out int hue)
+    {
+        hue = 0;
+        int max = Math.Max(c.Red, Math.Max(c.Green, c.Blue));
+        int min = Math.Min(c.Red, Math.Min(c.Green, c.Blue));
+        if (max < 140 || max - min < max / 2) return false;
+        c.ToHsv(out float h, out _, out _);
+        hue = Math.Clamp((int)(h / 60f), 0, 5);
+        return true;
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--frames", "5", "--data-dir", temp.Path], TimeSpan.FromSeconds(60), env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("", run.Stdout);
+        string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("--headless", line);
+    }
+}
