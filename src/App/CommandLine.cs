@@ -15,6 +15,11 @@ internal sealed class Options
     public int Seed { get; set; } = DefaultSeed;
     public string? DataDir { get; set; }
     public string? Screenshot { get; set; }
+    /// <summary>The level to play; null: the highest level the player has unlocked.</summary>
+    public int? Level { get; set; }
+    public bool Endless { get; set; }
+    /// <summary>The swaying demo cluster instead of the game.</summary>
+    public bool Demo { get; set; }
 }
 
 /// <summary>A command line that cannot be followed; the message says why.</summary>
@@ -35,6 +40,9 @@ internal static class CommandLine
         new("--frames", "N", "stop after N frames (N >= 1)", (o, v) => o.Frames = Int("--frames", v, min: 1)),
         new("--seed", "N", $"seed the game's random numbers (default {Options.DefaultSeed})", (o, v) => o.Seed = Int("--seed", v, min: int.MinValue)),
         new("--data-dir", "DIR", "keep preferences and the log in DIR (default: the user's data folder)", (o, v) => o.DataDir = Text("--data-dir", v)),
+        new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
+        new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
+        new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
         new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
     };
 
@@ -67,6 +75,8 @@ internal static class CommandLine
             }
             row.Apply(options, value ?? "");
         }
+        if (options.Endless && options.Level != null && !options.Help)
+            throw new CommandLineException("--level and --endless cannot be used together");
         if (options.Headless && options.Screenshot != null && !options.Help)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         return options;

@@ -69,7 +69,7 @@ internal static class Program
     private static int RunHeadless(Options options)
     {
         var host = new HeadlessHost(options.Seed);
-        DemoScene.Build();
+        BuildScene(options);
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested)
         {
@@ -98,7 +98,7 @@ internal static class Program
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             var loop = new GameLoop(new RaylibInput(), renderer);
-            DemoScene.Build();
+            BuildScene(options);
             try
             {
                 return Run(window!, loop, audio as RaylibAudio, options);
@@ -108,6 +108,19 @@ internal static class Program
                 (audio as IDisposable)?.Dispose();
             }
         }
+    }
+
+    /// <summary>The demo cluster, or the game at the level (or endless game) the options ask for.</summary>
+    private static void BuildScene(Options options)
+    {
+        if (options.Demo)
+        {
+            DemoScene.Build();
+            return;
+        }
+        GameStatics.Install();
+        GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
+        new SceneObject("Controls").AddComponent<QuitOnBack>();
     }
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)

@@ -28,6 +28,7 @@ public static class GameScene
         ui.BuildMenus();
 
         var rig = CameraTemplates.CreateRig();
+        rig.Background?.SetDefaultColor(); // the menus choose it later; start on the default
 
         var effects = new SceneObject("Effects").AddComponent<Effects>();
         EffectTemplates.Assign(effects);

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The registry of effect templates, one slot per kind of effect, and the operations that place
+/// copies in the scene. The balls address the slots by these names.
+/// </summary>
+public sealed class Effects : Singleton<Effects>
+{
+    public Template? SimpleBallEffect;
+    public Template? AnchoredBallEffect;
+    public Template? AnchorBallEffect;
+    public Template? BombBallEffect;
+    public Template? BrushBallEffect;
+    public Template? BubbleBallEffect;
+    public Template? ChameleonBallEffect;
+    public Template? FreezeBallEffect;
+    public Template? FrozenBallEffect;
+    public Template? CrashedBallEffect;
+    public Template? ExplodedBallEffect;
+    public Template? HammerBallEffect;
+    public Template? LigthningBallEffect;
+    public Template? RocketBallEffect;
+    public Template? RustBallEffect;
+    public Template? FreezeProcessEffect;
+    public Template? BrushProcessEffect;
+    public Template? LightningEffect;
+    public Template? JointLightning;
+    public Template? ChainSegment;
+    public Template? Coin;
+    public Template? BallCollisionEffect;
+    public Template? JoinEffect;
+    public Template? WallCollisionEffect;
+    public Template? HammerCollisionEffect;
+    public Template? BonusEffect;
+    public Template? DistanceJoinEffect;
+
+    /// <summary>A copy of <paramref name="template"/> at <paramref name="pos"/> (offset by the registry's position), under the board.</summary>
+    public static Effect? EmitEffect(Template? template, Vector3 pos) =>
+        EmitEffect(template, pos, Balls.i.Transform);
+
+    /// <summary>The same placement under <paramref name="parent"/>. An empty slot gives no effect.</summary>
+    public static Effect? EmitEffect(Template? template, Vector3 pos, Transform? parent)
+    {
+        if (template == null) return null;
+        var at = pos + i.Transform.Position;
+        return Instantiate(template, at, Quaternion.Identity, parent).GetComponent<Effect>();
+    }
+
+    public Lightning? EmitLightning() => EmitArc(LightningEffect);
+
+    public Lightning? EmitChainSegment() => EmitArc(ChainSegment);
+
+    public Lightning? EmitJointLightning() => EmitArc(JointLightning);
+
+    /// <summary>A coin at the ball (z = 0), started at once: it credits its coins there and then.</summary>
+    public Coin? EmitCoin(Ball ball)
+    {
+        if (Coin == null) return null;
+        var p = ball.Transform.Position;
+        var coin = Instantiate(Coin, new Vector3(p.X, p.Y, 0f), Quaternion.Identity, Transform).GetComponent<Coin>();
+        coin?.Emit(ball);
+        return coin;
+    }
+
+    /// <summary>An arc keeps its template's own placement relative to the registry.</summary>
+    private Lightning? EmitArc(Template? template)
+    {
+        if (template == null) return null;
+        var obj = Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
+        return obj.GetComponent<Lightning>();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// An electric line between two balls, drawn by <see cref="Line"/>. It follows both balls every
+/// frame; when one of them is gone it thins away and removes itself. Its end shoots out from the
+/// start ball towards the end ball over the first frames.
+/// </summary>
+public class Lightning : Effect
+{
+    public const int MAX_POINTS = 16;
+
+    /// <summary>Jitter strength per unit of length (0 draws a straight line).</summary>
+    public float Amplitude = 0.05f;
+    /// <summary>Share of the way each jitter offset moves to its goal per update, 0..1.</summary>
+    public float Frequency = 0.3f;
+    public float FadeInSpeed = 6f;
+    public float FadeOutSpeed = 6f;
+    public float StartWidth = 0.12f;
+    public float EndWidth = 0.12f;
+    public ParticleSystem? EndPS;
+    public LineRenderer? Line;
+
+    protected internal readonly List<Vector3> points = new();
+    protected internal readonly List<Vector3> offsets = new();
+    protected internal readonly List<Vector3> offsetsTargets = new();
+    protected internal Ball? start;
+    protected internal Ball? end;
+    protected internal bool fadeIn;
+    protected internal bool fadeOut;
+    protected internal Vector3 targetPos;
+    private Vector3[] linePoints = new Vector3[MAX_POINTS];
+
+    public Color StartColor
+    {
+        get => Line?.StartColor ?? Color.White;
+        set { if (Line != null) Line.StartColor = value; }
+    }
+
+    public Color EndColor
+    {
+        get => Line?.EndColor ?? Color.White;
+        set { if (Line != null) Line.EndColor = value; }
+    }
+
+    /// <summary>The drawing order of the line (a shot ball's joint arc draws over the board).</summary>
+    public int SortingOrder
+    {
+        get => Line?.SortingOrder ?? 0;
+        set { if (Line != null) Line.SortingOrder = value; }
+    }
+
+    /// <summary>Number of points drawn for balls <paramref name="distance"/> apart.</summary>
+    public static int PointCount(float distance, int minBend) =>
+        (int)Math.Clamp(2f * distance, minBend, (float)MAX_POINTS);
+
+    protected override void Awake() => Line ??= GetComponent<LineRenderer>();
+
+    /// <summary>Arcs are started here; the base Emit (sound and timed removal) is not used.</summary>
+    public override void Emit(Ball ball) => this.ball = ball;
+
+    public void Emit(Ball start, Ball end, int minBend)
+    {
+        fadeOut = false;
+        targetPos = start.Transform.Position;
+        this.start = start;
+        this.end = end;
+        int n = PointCount(Vector2.Distance(Pos2(start), Pos2(end)), minBend);
+        if (n < 1) return;
+        points.Clear();
+        offsets.Clear();
+        offsetsTargets.Clear();
+        for (int k = 0; k < n; k++)
+        {
+            points.Add(Vector3.Zero);
+            offsets.Add(Vector3.Zero);
+            offsetsTargets.Add(Vector3.Zero);
+        }
+        if (linePoints.Length < n) linePoints = new Vector3[n];
+        Line?.SetPositionCount(n);
+        StartRoutine(FadeInRoutine());
+        UpdatePoints();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!fadeOut && Time.timeScale > 0f && points.Count > 0) UpdatePoints();
+    }
+
+    protected void UpdatePoints()
+    {
+        if (fadeOut) return;
+        if (!Exists(start) || !Exists(end))
+        {
+            StartRoutine(FadeOutRoutine());
+            return;
+        }
+        var from = start!.Transform.Position;
+        targetPos = (targetPos + end!.Transform.Position) * 0.5f;
+        int n = points.Count;
+        points[0] = from;
+        float reach = Math.Clamp(Vector3.Distance(from, targetPos) * Amplitude, 0f, 0.5f);
+        float follow = Math.Clamp(Frequency, 0f, 1f);
+        for (int k = 1; k < n - 1; k++)
+        {
+            var o = Vector3.Lerp(offsets[k], offsetsTargets[k], follow);
+            offsets[k] = o;
+            if (Vector3.DistanceSquared(o, offsetsTargets[k]) < 0.01f)
+                offsetsTargets[k] = GameRandom.OnUnitSphere * GameRandom.Value * reach;
+            points[k] = Vector3.Lerp(from, targetPos, k / (float)n) + o;
+        }
+        if (n > 1) points[n - 1] = targetPos;
+        if (Line == null) return;
+        for (int k = 0; k < n; k++) linePoints[k] = points[k];
+        Line.SetPositions(linePoints.AsSpan(0, n));
+    }
+
+    private void SetWidths(float startWidth, float endWidth)
+    {
+        if (Line == null) return;
+        Line.StartWidth = startWidth;
+        Line.EndWidth = endWidth;
+    }
+
+    private IEnumerator FadeInRoutine()
+    {
+        if (fadeIn) yield break;
+        fadeIn = true;
+        fadeOut = false;
+        if (FadeInSpeed <= 0f)
+        {
+            SetWidths(StartWidth, EndWidth);
+            yield return WaitForEndOfFrame.Instance;
+            yield break;
+        }
+        float step = Time.smoothDeltaTime * FadeInSpeed;
+        float f = 0f;
+        SetWidths(0f, 0f);
+        yield return WaitForEndOfFrame.Instance;
+        while (true)
+        {
+            f += step;
+            if (f > 1f || step <= 0f) break;
+            SetWidths(StartWidth * f, EndWidth * f);
+            yield return WaitForEndOfFrame.Instance;
+            if (fadeOut) yield break;
+        }
+        SetWidths(StartWidth, EndWidth);
+        yield return WaitForEndOfFrame.Instance;
+    }
+
+    private IEnumerator FadeOutRoutine()
+    {
+        if (fadeOut) yield break;
+        fadeIn = false;
+        fadeOut = true;
+        float step = Time.smoothDeltaTime * FadeOutSpeed;
+        if (FadeOutSpeed <= 0f || step <= 0f)
+        {
+            SetWidths(0f, 0f);
+            Destroy(SceneObject);
+            yield break;
+        }
+        for (float f = 1f; f >= 0f; f -= step)
+        {
+            SetWidths(StartWidth * f, EndWidth);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        for (float f = 1f; f >= 0f; f -= step)
+        {
+            SetWidths(0f, EndWidth * f);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        SetWidths(0f, 0f);
+        Destroy(SceneObject);
+    }
+
+    private static Vector2 Pos2(Ball b)
+    {
+        var p = b.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+}

@@ -1,0 +1,116 @@
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The sprite catalogue: every picture of the board by name, with the size it is drawn at in
+/// world units. Each has its SVG in assets/sprites/&lt;name&gt;.svg. Plain balls are drawn in greys
+/// so their tint gives the colour.
+/// </summary>
+public static class Art
+{
+    public const string Folder = "assets/sprites";
+
+    // Balls (one unit across: neighbours touch at a pitch of 1).
+    public static readonly Sprite Ball = new("ball");
+    /// <summary>The shine of a ball, drawn untinted over a tinted one (a tint can only darken).</summary>
+    public static readonly Sprite BallGloss = new("ball-gloss");
+    public static readonly Sprite Frozen = new("frozen");
+    public static readonly Sprite AnchorFrozen = new("anchor-frozen");
+    public static readonly Sprite RustFrozen = new("rust-frozen");
+    public static readonly Sprite Anchored = new("anchored");
+    public static readonly Sprite Anchor = new("anchor");
+    public static readonly Sprite Slider = new("slider");
+    public static readonly Sprite SliderRail = new("slider-rail", 1f, 0.3f);
+    public static readonly Sprite Bubble = new("bubble");
+
+    // The gun and its aim line.
+    public static readonly Sprite Gun = new("gun", 2.2f, 1.4f);
+    public static readonly Sprite AimLine = new("aim-line", 0.25f, 1f);
+    public static readonly Sprite AimEnd = new("aim-end", 0.6f, 0.6f);
+    public static readonly Sprite AimGlow = new("aim-glow", 1.6f, 1.6f);
+
+    // Effects.
+    public static readonly Sprite Particle = new("particle", 0.3f, 0.3f);
+    public static readonly Sprite Sparkle = new("sparkle", 0.4f, 0.4f);
+    public static readonly Sprite Ring = new("ring", 1.4f, 1.4f);
+    public static readonly Sprite Shard = new("shard", 0.3f, 0.3f);
+    public static readonly Sprite Stroke = new("stroke", 0.6f, 1.2f);
+    public static readonly Sprite AnchorPiece = new("anchor-piece", 0.6f, 0.6f);
+    public static readonly Sprite Coin = new("coin", 0.7f, 0.7f);
+
+    // The arena and the view.
+    public static readonly Sprite Wall = new("wall", 0.5f, 1f);
+    public static readonly Sprite Background = new("background", 4f, 4f);
+    /// <summary>Four units across; the background scales it to the view.</summary>
+    public static readonly Sprite Vignette = new("vignette", 4f, 4f);
+    /// <summary>A plain white square for shadows and flat fills.</summary>
+    public static readonly Sprite Shadow = new("shadow");
+
+    private static readonly Sprite[] Figures =
+    {
+        new("figure-white"), new("figure-black"), new("figure-green"), new("figure-aqua"),
+        new("figure-red"), new("figure-blue"), new("figure-yellow"), new("figure-violet"),
+    };
+
+    private static readonly Dictionary<BallType, Sprite> Kinds = BuildKinds();
+
+    /// <summary>The colour-blind ball of a colour: the ball in that colour with its own figure. White for <see cref="BallColor.None"/>.</summary>
+    public static Sprite Figure(BallColor color)
+    {
+        int index = (int)color - 1;
+        return (uint)index < (uint)Figures.Length ? Figures[index] : Figures[0];
+    }
+
+    /// <summary>The picture of a kind of ball; the plain ball for kinds without one.</summary>
+    public static Sprite Kind(BallType type) => Kinds.TryGetValue(type, out var s) ? s : Ball;
+
+    /// <summary>Every sprite of the catalogue.</summary>
+    public static IReadOnlyList<Sprite> All { get; } = BuildAll();
+
+    private static Dictionary<BallType, Sprite> BuildKinds()
+    {
+        var kinds = new Dictionary<BallType, Sprite>
+        {
+            [BallType.Simple] = Ball,
+            [BallType.Chameleon] = Ball,
+            [BallType.Anchored] = Anchored,
+            [BallType.Anchor] = Anchor,
+            [BallType.Slider] = Slider,
+            [BallType.Bubble] = Bubble,
+            [BallType.Frozen] = Frozen,
+        };
+        foreach (BallType t in Enum.GetValues<BallType>())
+        {
+            if (t == BallType.None || kinds.ContainsKey(t)) continue;
+            kinds[t] = new Sprite("kind-" + KebabName(t));
+        }
+        return kinds;
+    }
+
+    private static string KebabName(BallType t)
+    {
+        var name = t.ToString();
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) text.Append('-');
+            text.Append(char.ToLowerInvariant(name[i]));
+        }
+        return text.ToString();
+    }
+
+    private static Sprite[] BuildAll()
+    {
+        var all = new List<Sprite>
+        {
+            Ball, BallGloss, Frozen, AnchorFrozen, RustFrozen, Anchored, Anchor, Slider, SliderRail, Bubble,
+            Gun, AimLine, AimEnd, AimGlow, Particle, Sparkle, Ring, Shard, Stroke, AnchorPiece, Coin,
+            Wall, Background, Vignette, Shadow,
+        };
+        all.AddRange(Figures);
+        foreach (var s in Kinds.Values)
+            if (!all.Contains(s)) all.Add(s);
+        return all.ToArray();
+    }
+}
