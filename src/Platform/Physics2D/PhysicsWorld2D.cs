@@ -1,7 +1,159 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Swaypop.Platform;
 
-/// <summary>The 2D world (stub until the Aether adapter lands).</summary>
+/// <summary>
+/// The 2D world (Engine.Physics2D) over Aether. Bodies, colliders and joints register themselves
+/// here; <see cref="Step"/> brings code-set poses in, steps Aether, writes moved poses back and
+/// queues the contacts that began, which the loop hands out after the step.
+/// </summary>
 public sealed class PhysicsWorld2D
 {
-    internal void Step(float dt) { }
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Joint2D> joints = new();
+    private readonly int[] layerMasks = new int[Layers.Count];
+    private readonly ContactListener2D contacts = new();
+    private SolverIterations iterations;
+    private Vector2 gravity = new(0f, -9.81f);
+
+    public PhysicsWorld2D()
+    {
+        World = new World(gravity.ToAether());
+        Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        World.ContactManager.BeginContact = contacts.Handler;
+        Queries = new PhysicsQueries2D(this);
+        Array.Fill(layerMasks, int.MaxValue); // bits 0..30: every layer
+        // Box2D's defaults; enough for a hanging cluster of 20 Hz springs to stay smooth.
+        iterations = new SolverIterations
+        {
+            VelocityIterations = 8,
+            PositionIterations = 3,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+    }
+
+    internal World World { get; }
+
+    /// <summary>The static body that joints without a connected body hang from (at the origin).</summary>
+    internal Body Ground { get; }
+
+    internal PhysicsQueries2D Queries { get; }
+
+    /// <summary>Seconds of the step being taken (or the last one).</summary>
+    internal float StepDt { get; private set; } = 0.02f;
+
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (value == gravity) return;
+            gravity = value;
+            World.Gravity = value.ToAether();
+            // A change of gravity (tilt) must move resting bodies too.
+            foreach (var b in bodies) b.WakeUp();
+        }
+    }
+
+    public int VelocityIterations
+    {
+        get => iterations.VelocityIterations;
+        set => iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    public int PositionIterations
+    {
+        get => iterations.PositionIterations;
+        set => iterations.PositionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Ray casts report triggers too. Overlap queries always report them (callers check IsTrigger).</summary>
+    public bool QueriesHitTriggers { get; set; }
+
+    /// <summary>A ray starting inside a collider hits it at distance 0.</summary>
+    public bool QueriesStartInColliders { get; set; }
+
+    public int BodyCount => bodies.Count;
+    public int ColliderCount => colliders.Count;
+    public int JointCount => joints.Count;
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        StepDt = dt;
+        contacts.BeginStep();
+        SyncBeforeStep(dt);
+        World.Step(dt, ref iterations);
+        SyncAfterStep(dt);
+    }
+
+    /// <summary>Drops what was destroyed since the last step, takes poses set by code, builds new joints.</summary>
+    private void SyncBeforeStep(float dt)
+    {
+        // Walk backwards: removals swap the last entry into the current slot.
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            var c = colliders[i];
+            if (!c.IsAlive) c.Detach();
+            else c.SyncBeforeStep(this);
+        }
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var b = bodies[i];
+            if (!b.IsAlive) b.Release();
+            else b.SyncBeforeStep(dt);
+        }
+        for (int i = joints.Count - 1; i >= 0; i--)
+        {
+            var j = joints[i];
+            if (!j.IsAlive) j.Release();
+            else if (j.Dirty) j.Build(this);
+        }
+    }
+
+    private void SyncAfterStep(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncAfterStep(dt);
+    }
+
+    // ------------------------------------------------------------------ layers
+
+    internal void ApplyFilter(Fixture fixture, int layer)
+    {
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)layerMasks[layer];
+    }
+
+    internal void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        a = Layers.Clamp(a);
+        b = Layers.Clamp(b);
+        SetBit(ref layerMasks[a], b, !ignore);
+        SetBit(ref layerMasks[b], a, !ignore);
+        foreach (var c in colliders)
+            if (c.FixtureLayer == a || c.FixtureLayer == b) c.RefreshFilter(this);
+    }
+
+    internal bool GetIgnoreLayerCollision(int a, int b) =>
+        (layerMasks[Layers.Clamp(a)] & (1 << Layers.Clamp(b))) == 0;
+
+    private static void SetBit(ref int mask, int bit, bool on)
+    {
+        if (on) mask |= 1 << bit;
+        else mask &= ~(1 << bit);
+    }
+
+    // ------------------------------------------------------------------ registry
+
+    internal void Register(Rigidbody2D b) => PhysicsRegistry.Add(bodies, b, ref b.WorldIndex);
+    internal void Unregister(Rigidbody2D b) => PhysicsRegistry.Remove(bodies, b, ref b.WorldIndex, static (x, i) => x.WorldIndex = i);
+    internal void Register(Collider2D c) => PhysicsRegistry.Add(colliders, c, ref c.WorldIndex);
+    internal void Unregister(Collider2D c) => PhysicsRegistry.Remove(colliders, c, ref c.WorldIndex, static (x, i) => x.WorldIndex = i);
+    internal void Register(Joint2D j) => PhysicsRegistry.Add(joints, j, ref j.WorldIndex);
+    internal void Unregister(Joint2D j) => PhysicsRegistry.Remove(joints, j, ref j.WorldIndex, static (x, i) => x.WorldIndex = i);
 }

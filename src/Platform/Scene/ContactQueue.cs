@@ -44,7 +44,7 @@ public sealed class ContactQueue
                         if (e.Other!.IsAlive) c.OnTriggerEnter2D(e.Other);
                         break;
                     case EntryKind.Collision3D:
-                        c.OnCollisionEnter(e.Collision3D!);
+                        if (e.Collision3D!.SceneObject.IsAlive) c.OnCollisionEnter(e.Collision3D);
                         break;
                 }
                 if (!obj.IsAlive) break;

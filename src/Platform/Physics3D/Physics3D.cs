@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Swaypop.Platform;
+
+/// <summary>Settings of the running 3D world (<see cref="Engine.Physics3D"/>).</summary>
+public static class Physics3D
+{
+    /// <summary>Default (0, −9.81, 0).</summary>
+    public static Vector3 Gravity
+    {
+        get => Engine.Physics3D.Gravity;
+        set => Engine.Physics3D.Gravity = value;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using static Swaypop.Platform.Tests.Physics.Bodies;
+
+namespace Swaypop.Platform.Tests.Physics;
+
+public sealed class SpringTests
+{
+    [Theory]
+    [InlineData(1.6f, 1f, 20f, 0f)]
+    [InlineData(0.6f, 1f, 20f, 0f)]
+    [InlineData(3f, 2f, 3f, 0.5f)]
+    public void A_spring_between_two_bodies_settles_at_its_rest_distance(float start, float rest, float hz, float damping)
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var a = Ball(0f, 0f);
+        var b = Ball(start, 0f);
+        Body(a).LinearDrag = 1f;
+        Body(b).LinearDrag = 1f;
+        Spring(a, b, rest, hz, damping);
+
+        host.StepSeconds(4f);
+
+        Assert.Equal(rest, Vector2.Distance(Pos(a), Pos(b)), 0.01f);
+        Assert.Equal(start / 2f, (Pos(a).X + Pos(b).X) / 2f, 0.01f); // equal masses: the centre stays
+    }
+
+    [Fact]
+    public void Changing_a_live_springs_distance_moves_the_bodies()
+    {
+        var host = new HeadlessHost();
+        var top = Ball(0f, 0f, dynamic: false);
+        var bottom = Ball(0f, -1f);
+        Body(bottom).LinearDrag = 2f;
+        var spring = Spring(top, bottom, 1f, 10f, 1f);
+        host.StepSeconds(2f);
+        float hangs = Pos(top).Y - Pos(bottom).Y;
+        Assert.InRange(hangs, 1f, 1.05f);
+
+        spring.Distance = 0.1f;   // the rope's breathing
+        host.StepSeconds(3f);
+
+        Assert.InRange(Pos(top).Y - Pos(bottom).Y, 0.1f, 0.15f);
+    }
+
+    [Fact]
+    public void A_spring_connected_after_waking_and_one_whose_body_is_destroyed()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var a = Ball(0f, 0f);
+        var b = Ball(2f, 0f);
+        var j = a.AddComponent<SpringJoint2D>();
+        host.StepSeconds(0.1f);
+        Assert.True(j.IsActive); // tied to the world until it is given a body
+
+        j.AutoConfigureDistance = false;
+        j.AutoConfigureConnectedAnchor = false;
+        j.Frequency = 5f;
+        j.DampingRatio = 1f;
+        j.Distance = 1f;
+        j.ConnectedBody = Body(b);
+        host.StepSeconds(2f);
+        Assert.Equal(1f, Vector2.Distance(Pos(a), Pos(b)), 0.02f);
+
+        Component.Destroy(b);
+        host.StepSeconds(0.1f);
+        Assert.False(j.IsActive);
+        Assert.True(a.IsAlive);
+    }
+
+    [Fact]
+    public void A_slider_moves_only_along_its_line_within_its_limits()
+    {
+        var host = new HeadlessHost();
+        var slider = Ball(0f, 5f);
+        var rail = slider.AddComponent<SliderJoint2D>();
+        rail.Angle = 0f;
+        rail.UseLimits = true;
+        rail.LowerTranslation = -1f;
+        rail.UpperTranslation = 2f;
+        host.Step(2);
+
+        Body(slider).Velocity = new Vector2(5f, 3f);
+        host.StepSeconds(2f);
+        Assert.Equal(5f, Pos(slider).Y, 0.01f);
+        Assert.Equal(2f, Pos(slider).X, 0.02f);
+
+        Body(slider).Velocity = new Vector2(-8f, 0f);
+        host.StepSeconds(2f);
+        Assert.Equal(-1f, Pos(slider).X, 0.02f);
+        Assert.Equal(-1f, rail.JointTranslation, 0.02f);
+    }
+
+    [Fact]
+    public void A_hinge_keeps_its_anchor_pinned_while_the_body_swings()
+    {
+        var host = new HeadlessHost();
+        var pendulum = Ball(2f, 0f);
+        var hinge = pendulum.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(-2f, 0f); // the pin at the world origin
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(2f, Pos(pendulum).Length(), 0.02f);
+        Assert.True(Pos(pendulum).Y < -0.5f, "it swings down about the pin");
+    }
+}
