@@ -113,13 +113,8 @@ internal static class Program
     /// <summary>The demo cluster, or the game at the level (or endless game) the options ask for.</summary>
     private static void BuildScene(Options options)
     {
-        if (options.Demo)
-        {
-            DemoScene.Build();
-            return;
-        }
-        GameStatics.Install();
-        GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
+        if (options.Demo) DemoScene.Build();
+        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
         new SceneObject("Controls").AddComponent<QuitOnBack>();
     }
 

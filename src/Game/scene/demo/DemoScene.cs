@@ -1,14 +1,13 @@
 using System.Numerics;
-using Swaypop.Game;
 using Swaypop.Platform;
 
-namespace Swaypop.App;
+namespace Swaypop.Game;
 
 /// <summary>
 /// The demo board: a small cluster of glossy balls hung by springs from fixed anchors, swaying
 /// in a breeze, which the pointer can shove. Built only from scene objects, components and templates.
 /// </summary>
-internal static class DemoScene
+public static class DemoScene
 {
     public const int Rows = 5;
     public const float BallRadius = 0.5f;
@@ -89,7 +88,6 @@ internal static class DemoScene
         mesh.Color = new Color(0.25f, 0.20f, 0.48f);
 
         var controls = new SceneObject("Demo Controls");
-        controls.AddComponent<QuitOnBack>();
         var sway = controls.AddComponent<SwayDriver>();
         var pusher = Component.Instantiate(Pusher, new Vector3(0f, -50f, 0f), Quaternion.Identity);
         pusher.SetActive(false);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Swaypop.Platform;
 
-namespace Swaypop.App;
+namespace Swaypop.Game;
 
 /// <summary>
 /// Keeps the demo cluster alive: a slow breeze pushes the balls sideways, and the tilt input
 /// (arrow keys, a gamepad stick) leans gravity to either side.
 /// </summary>
-internal sealed class SwayDriver : Component
+public sealed class SwayDriver : Component
 {
     public const float Gravity = 9.81f;
 

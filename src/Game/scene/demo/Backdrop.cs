@@ -1,13 +1,13 @@
 using System.Numerics;
 using Swaypop.Platform;
 
-namespace Swaypop.App;
+namespace Swaypop.Game;
 
 /// <summary>
 /// A wide drum-shaped backdrop bulging towards the camera behind the board. The light from
 /// above catches its upper half, so the flat colour shades into a gentle top-to-bottom gradient.
 /// </summary>
-internal static class Backdrop
+public static class Backdrop
 {
     public static Mesh Create(float halfWidth, float radius, float halfAngle, int rows)
     {

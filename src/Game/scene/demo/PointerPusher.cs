@@ -1,13 +1,13 @@
 using System.Numerics;
 using Swaypop.Platform;
 
-namespace Swaypop.App;
+namespace Swaypop.Game;
 
 /// <summary>
 /// While the pointer is held, a kinematic circle (the <see cref="Pusher"/> object) sits under it
 /// on the board plane and shoves the balls aside; it is switched off when the pointer lifts.
 /// </summary>
-internal sealed class PointerPusher : Component
+public sealed class PointerPusher : Component
 {
     public SceneObject? Pusher { get; set; }
 

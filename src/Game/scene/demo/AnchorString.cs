@@ -1,9 +1,9 @@
 using Swaypop.Platform;
 
-namespace Swaypop.App;
+namespace Swaypop.Game;
 
 /// <summary>Draws the spring from a fixed anchor down to the ball it holds.</summary>
-internal sealed class AnchorString : Component
+public sealed class AnchorString : Component
 {
     public Transform? Ball { get; set; }
 
