@@ -9,7 +9,7 @@ public sealed class FirstShotTests : PlayTest
     {
         StartLevel(1, MakeLevel(1,
             "N. N. N. N. N. N. N. N. N. N. N. N.",
-            "SB SB SB SB SB SR SR SB SB SB SB SB"));
+            "SB SY SB SY SB SR SR SY SB SY SB SY"));
         WaitForGun();
         // A red shot straight up lands under the two reds in the middle and touches both.
         GunBall.BallColor = BallColor.Red;

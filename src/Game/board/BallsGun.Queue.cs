@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>Dealing the row, bringing the next ball up, and the swap.</summary>
+public sealed partial class BallsGun
+{
+    /// <summary>
+    /// Deals a new row, one ball per frame. Without counted shots every ball takes a random board
+    /// colour; with counted shots the row holds one ball of each colour left (while slots last),
+    /// then random ones of those colours.
+    /// </summary>
+    public IEnumerator GenerateGunBallsRoutine(bool endlessMode)
+    {
+        var board = Balls.i;
+        if (endlessMode || !board.LimitShots)
+        {
+            BeginDeal();
+            for (int i = 0; i < SlotShotsCount; i++)
+            {
+                AddToRow(board.CreateBallGun(SlotPos(i, SlotShotsCount), board.GetRandomColor()));
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+        else
+        {
+            if (moves <= 0) yield break;
+            var colors = board.GetColorSet();
+            BeginDeal();
+            int n = Math.Min(moves, SlotShotsCount);
+            int i = 0;
+            for (; i < Math.Min(n, colors.Count); i++)
+            {
+                AddToRow(board.CreateBallGun(SlotPos(i, n), colors[i]));
+                yield return WaitForEndOfFrame.Instance;
+            }
+            for (; i < n; i++)
+            {
+                var color = colors[GameRandom.Range(0, colors.Count)];
+                AddToRow(board.CreateBallGun(SlotPos(i, n), color));
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+        charging = false;
+        Charge(true);
+    }
+
+    // A board without a plain ball template deals nothing rather than a hole in the row.
+    private void AddToRow(Ball? ball)
+    {
+        if (ball != null) balls.Add(ball);
+    }
+
+    private void BeginDeal()
+    {
+        charging = true;
+        Transform.LocalPosition = new Vector3(0f, Transform.LocalPosition.Y, 0f);
+    }
+
+    /// <summary>Brings the next ball up, or deals a new row when the row is empty (the view rises with <paramref name="move"/>).</summary>
+    public void Charge(bool move)
+    {
+        if (balls.Count > 0)
+        {
+            StartRoutine(ChargeRoutine());
+            return;
+        }
+        if (Balls.EndlessMode) Balls.i.CreateNewLine();
+        if (move) CameraController.i.MoveUp(1f);
+        StartRoutine(GenerateGunBallsRoutine(Balls.EndlessMode));
+    }
+
+    /// <summary>Moves the rightmost ball of the row into firing position in about 1/8 s.</summary>
+    public IEnumerator ChargeRoutine()
+    {
+        if (charging || swaping)
+        {
+            PlaySound(ChargeClip, 1f, 1.1f);
+            yield return null;
+            yield break;
+        }
+        if (balls.Count == 0) yield break;
+        charging = true;
+        var item = balls[^1];
+        BallForShot = item;
+        balls.RemoveAt(balls.Count - 1);
+        item.Transform.SetParent(Transform, true);
+
+        var holder = Holder;
+        int n = balls.Count;
+        var from = new Vector3((n + 1) * 0.5f, 0f, 0f);
+        var holderFrom = holder.LocalPosition;
+        var holderTo = holderFrom + new Vector3(0.5f, 0f, 0f);
+        var shotPos = ShotPos;
+
+        for (float f = 0f; f <= 1f; f += Time.smoothDeltaTime * 8f)
+        {
+            // A ball that went away mid-move finishes the charge at once.
+            if (!Exists(BallForShot)) break;
+            BallForShot!.Transform.LocalPosition = Vector3.Lerp(from, shotPos, f);
+            holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, f);
+            yield return null;
+        }
+
+        if (!Exists(BallForShot))
+        {
+            charging = false;
+        }
+        else
+        {
+            holder.LocalPosition = holderTo;
+            RestoreGunPos(1, 0.5f);
+            BallForShot!.Transform.LocalPosition = shotPos;
+            yield return null;
+            charging = false;
+        }
+        PlaySound(ChargeClip, 1f, 1.1f);
+        yield return null;
+    }
+
+    /// <summary>
+    /// Swaps the ball for the shot with an end of the row: direction −1 takes the leftmost ball and
+    /// sends the gun's ball to the right end, +1 the other way round. At most one per press.
+    /// </summary>
+    public IEnumerator SwapBallRoutine(int direction)
+    {
+        if (swaping || balls.Count == 0 || !Exists(BallForShot)) yield break;
+        swaping = true;
+        PlaySound(SwipeClip, 1f, 1.1f);
+
+        var holder = Holder;
+        float y = holder.LocalPosition.Y;
+        var holderFrom = new Vector3(0f, y, 0f);
+        var holderTo = new Vector3(direction, y, 0f);
+        var back = BallForShot!;
+        var shotPos = new Vector2(0f, shotPosY);
+
+        Ball take;
+        if (direction < 0)
+        {
+            balls.Add(back);
+            take = balls[0];
+        }
+        else
+        {
+            balls.Insert(0, back);
+            take = balls[^1];
+        }
+        BallForShot = take;
+        take.Transform.SetParent(Transform, true);
+        balls.Remove(take);
+        back.Transform.SetParent(holder, true);
+
+        int n = balls.Count;
+        var backTo = new Vector2(-direction * (n + 1) * 0.5f, 0f);
+        var takeFrom = ToVector2(take.Transform.LocalPosition);
+
+        for (float t = 0f; t <= 1f; t += Time.smoothDeltaTime * 5f)
+        {
+            back.Transform.LocalPosition = ToVector3(GetLerpPosSinY(shotPos, backTo, t));
+            take.Transform.LocalPosition = ToVector3(GetLerpPosSinY(takeFrom, shotPos, t));
+            holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, t);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        back.Transform.LocalPosition = ToVector3(backTo);
+        take.Transform.LocalPosition = ToVector3(shotPos);
+        holder.LocalPosition = holderTo;
+        RestoreGunPos(direction, 1f);
+        yield return new WaitForSeconds(0.1f);
+    }
+
+    /// <summary>Puts the holder back at x = 0 and shifts the row by direction × k so the balls keep their places on screen.</summary>
+    public void RestoreGunPos(int direction, float k)
+    {
+        var holder = Holder;
+        holder.LocalPosition = new Vector3(0f, holder.LocalPosition.Y, holder.LocalPosition.Z);
+        var shift = new Vector3(direction * k, 0f, 0f);
+        for (int i = 0; i < balls.Count; i++)
+        {
+            if (!Exists(balls[i])) continue;
+            balls[i].Transform.LocalPosition += shift;
+        }
+    }
+
+    /// <summary>The straight blend from start to end at t (0..1), lifted by half a unit × sin(π t).</summary>
+    public static Vector2 GetLerpPosSinY(Vector2 startPos, Vector2 endPos, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        var p = Vector2.Lerp(startPos, endPos, t);
+        p.Y += 0.5f * MathF.Sin(MathF.PI * t);
+        return p;
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+    private static Vector3 ToVector3(Vector2 v) => new(v.X, v.Y, 0f);
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The aim line: from the firing position towards the pointer, bouncing off the walls, ending on
+/// the first thing that does not reflect it. It fades in from transparent each time it is shown.
+/// </summary>
+public sealed class Laser : Component
+{
+    /// <summary>Most ray casts per line (points after the first).</summary>
+    public int MaxCount = 4;
+
+    /// <summary>Tag of the objects the line bounces off.</summary>
+    public string ReflectedTag = "wall";
+
+    /// <summary>Marker placed at the line's last point.</summary>
+    public SceneObject? EndPoint;
+
+    public LineRenderer? LaserRenderer;
+
+    /// <summary>Glow whose start colour follows the aim colour.</summary>
+    public ParticleSystem? PS;
+
+    /// <summary>Fraction of the way to the aim colour the line covers each frame.</summary>
+    public float FadeInSpeed = 0.01f;
+
+    /// <summary>How far the first point lies from the line's origin along the aim.</summary>
+    public const float StartOffset = 0.7f;
+
+    internal Color laserColor = Color.White;
+    internal bool active;
+    internal Vector2 startPos;
+    internal Vector2 laserDir = Vector2.UnitY;
+
+    private readonly RaycastHit2D[] hits = new RaycastHit2D[1];
+    private Vector3[] scratch = Array.Empty<Vector3>();
+    // One array per point count, so aiming every frame allocates nothing after the first few.
+    private Vector3[][] byCount = Array.Empty<Vector3[]>();
+
+    /// <summary>The line computed last: start point, one point per bounce, then the point where it ends.</summary>
+    public Vector3[] Points { get; private set; } = Array.Empty<Vector3>();
+
+    /// <summary>The line is shown and follows the pointer.</summary>
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            if (value && LaserRenderer != null)
+            {
+                LaserRenderer.StartColor = Color.Clear;
+                LaserRenderer.EndColor = Color.Clear;
+            }
+            active = value;
+            var lineObject = LaserRenderer != null ? LaserRenderer.SceneObject : SceneObject;
+            lineObject.SetActive(value);
+        }
+    }
+
+    /// <summary>Get: the line's start colour. Set: the colour the line fades to and the glow's; transparent black means white.</summary>
+    public Color LaserColor
+    {
+        get => LaserRenderer?.StartColor ?? laserColor;
+        set
+        {
+            var c = value == Color.Clear ? Color.White : value;
+            if (PS != null) PS.StartColor = c;
+            laserColor = c;
+        }
+    }
+
+    protected override void Start() => Active = false;
+
+    protected override void OnEnable()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var p = cam.WorldToScreenPoint(Transform.Position);
+        startPos = new Vector2(p.X, p.Y);
+    }
+
+    protected override void Update()
+    {
+        if (active) ProcessLaserInput();
+    }
+
+    /// <summary>Follows the pointer while it stays above the line's origin; hides the line when it goes below.</summary>
+    public void ProcessLaserInput()
+    {
+        var pointer = Input.PointerPosition;
+        if (pointer.Y > startPos.Y)
+        {
+            laserDir = Vector2.Normalize(pointer - startPos);
+            Points = GetPoints(laserDir);
+            if (LaserRenderer != null)
+            {
+                LaserRenderer.SetPositions(Points);
+                var c = Color.Lerp(LaserRenderer.StartColor, laserColor, FadeInSpeed);
+                LaserRenderer.StartColor = c;
+                LaserRenderer.EndColor = c;
+            }
+            if (EndPoint != null && Points.Length > 0) EndPoint.Transform.Position = Points[^1];
+        }
+        else
+        {
+            Active = false;
+        }
+    }
+
+    /// <summary>
+    /// The line along <paramref name="dir"/>: a start point 0.7 out from the origin, then one point
+    /// per ray cast, reflecting off objects tagged <see cref="ReflectedTag"/>, at most
+    /// <see cref="MaxCount"/> casts. The returned array is reused by later calls of the same length.
+    /// </summary>
+    public Vector3[] GetPoints(Vector2 dir)
+    {
+        int max = Math.Max(0, MaxCount);
+        if (scratch.Length != max + 1)
+        {
+            scratch = new Vector3[max + 1];
+            byCount = new Vector3[max + 2][];
+        }
+
+        var origin = Transform.Position;
+        var unit = dir.LengthSquared() > 0f ? Vector2.Normalize(dir) : Vector2.UnitY;
+        var cur = new Vector2(origin.X, origin.Y) + StartOffset * unit;
+        int count = 0;
+        scratch[count++] = new Vector3(cur, 0f);
+        var d = dir;
+
+        for (int i = 0; i < max; i++)
+        {
+            // Start one unit out so the ray does not hit what it has just bounced off.
+            int n = Physics2D.RaycastNonAlloc(cur + d, d, hits, float.PositiveInfinity, Layers.AllLayers);
+            var hit = hits[0];
+            if (n == 0 || hit.Collider is not { } hitCollider) break;
+            scratch[count++] = new Vector3(hit.Point, 0f);
+            if (hitCollider.SceneObject.Tag != ReflectedTag) break;
+            var toHit = hit.Point - cur;
+            var inDir = toHit.LengthSquared() > 0f ? Vector2.Normalize(toHit) : d;
+            d = Vector2.Reflect(inDir, hit.Normal);
+            cur = hit.Point;
+        }
+
+        var result = byCount[count] ??= new Vector3[count];
+        Array.Copy(scratch, result, count);
+        return result;
+    }
+}
