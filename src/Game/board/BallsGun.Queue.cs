@@ -20,7 +20,7 @@ public sealed partial class BallsGun
             BeginDeal();
             for (int i = 0; i < SlotShotsCount; i++)
             {
-                AddToRow(board.CreateBallGun(SlotPos(i, SlotShotsCount), board.GetRandomColor()));
+                AddToRow(board.CreateBallGun(RowPos(i, SlotShotsCount), board.GetRandomColor()));
                 yield return WaitForEndOfFrame.Instance;
             }
         }
@@ -33,13 +33,13 @@ public sealed partial class BallsGun
             int i = 0;
             for (; i < Math.Min(n, colors.Count); i++)
             {
-                AddToRow(board.CreateBallGun(SlotPos(i, n), colors[i]));
+                AddToRow(board.CreateBallGun(RowPos(i, n), colors[i]));
                 yield return WaitForEndOfFrame.Instance;
             }
             for (; i < n; i++)
             {
                 var color = colors[GameRandom.Range(0, colors.Count)];
-                AddToRow(board.CreateBallGun(SlotPos(i, n), color));
+                AddToRow(board.CreateBallGun(RowPos(i, n), color));
                 yield return WaitForEndOfFrame.Instance;
             }
         }
@@ -90,7 +90,8 @@ public sealed partial class BallsGun
 
         var holder = Holder;
         int n = balls.Count;
-        var from = new Vector3((n + 1) * 0.5f, 0f, 0f);
+        // Just right of the remaining row, at the row's height (the holder may sit above the gun's origin).
+        var from = new Vector3((n + 1) * 0.5f, holder.LocalPosition.Y, 0f);
         var holderFrom = holder.LocalPosition;
         var holderTo = holderFrom + new Vector3(0.5f, 0f, 0f);
         var shotPos = ShotPos;

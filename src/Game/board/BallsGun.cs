@@ -113,6 +113,9 @@ public sealed partial class BallsGun : Component
     /// <summary>Position of slot <paramref name="i"/> in a row of <paramref name="n"/>: 1 unit apart, centred.</summary>
     public static Vector2 SlotPos(int i, int n) => new(i - (n - 1) * 0.5f, 0f);
 
+    /// <summary>Slot i of n relative to the gun: the slot in the holder's row, at the holder's height.</summary>
+    private Vector2 RowPos(int i, int n) => SlotPos(i, n) + new Vector2(0f, Holder.LocalPosition.Y);
+
     private Vector3 ShotPos => new(0f, shotPosY, 0f);
 
     private static bool Exists(Ball? b) => b != null && b.IsAlive;

@@ -12,6 +12,9 @@ public static class GunTemplates
     /// <summary>Speed of a fired ball, units per second.</summary>
     public const float ShotStretch = 22f;
 
+    /// <summary>Height of the waiting row above the gun's origin (which stands 0.25 above the view's bottom edge).</summary>
+    public const float QueueHeight = 0.5f;
+
     /// <summary>Ray casts per aim line: up to three bounces and the ball it ends on.</summary>
     public const int LaserMaxCount = 4;
 
@@ -33,7 +36,8 @@ public static class GunTemplates
         gun.SlotShotsCount = 7;
         gun.shotPosY = 1.5f;
 
-        gun.BallsForShot = root.CreateChild("BallsForShot").Transform;
+        // The row sits a little above the gun's origin so it shows whole above the bottom edge.
+        gun.BallsForShot = root.CreateChild("BallsForShot", new Vector3(0f, QueueHeight, 0f)).Transform;
 
         var body = root.CreateChild("Body", new Vector3(0f, gun.shotPosY - 0.35f, 0.1f));
         var bodySprite = body.AddComponent<SpriteRenderer>();
