@@ -1,0 +1,79 @@
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+public partial class Ball
+{
+    /// <summary>Partners copied out of <see cref="Joints"/> while <see cref="ClearJoints"/> walks them.</summary>
+    private static readonly List<Ball> UnjoinScratch = new();
+
+    /// <summary>Rest distance, frequency (Hz) and damping ratio of a spring between two kinds.</summary>
+    public static (float Distance, float Frequency, float DampingRatio) SpringFor(BallType a, BallType b)
+    {
+        if (Either(a, b, BallType.Bubble)) return (1f, 10f, 0f);
+        if (Either(a, b, BallType.Distance) || Either(a, b, BallType.FixedDistance)) return (2f, 3f, 0f);
+        if (Either(a, b, BallType.Chain)) return (1f, 10f, 0f);
+        return (1f, 20f, 0f);
+    }
+
+    private static bool Either(BallType a, BallType b, BallType kind) => a == kind || b == kind;
+
+    /// <summary>Springs this ball to <paramref name="ball"/>; false if the two are already sprung.</summary>
+    public bool Join(Ball ball)
+    {
+        if (Joints.ContainsKey(ball) || ball.Joints.ContainsKey(this)) return false;
+        var (distance, frequency, dampingRatio) = SpringFor(BallType, ball.BallType);
+        CreateJointWithBall(ball, distance, frequency, dampingRatio);
+        return true;
+    }
+
+    /// <summary>Makes the spring on this ball's object and records it on both sides.</summary>
+    public SpringJoint2D CreateJointWithBall(Ball ball, float distance, float frequency, float dampingRatio)
+    {
+        var joint = SceneObject.AddComponent<SpringJoint2D>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.AutoConfigureDistance = false;
+        joint.Frequency = frequency;
+        joint.EnableCollision = false;
+        joint.ConnectedBody = ball.BallBody;
+        joint.DampingRatio = dampingRatio;
+        joint.Distance = distance;
+        AddBallJoint(ball, joint);
+        ball.AddBallJoint(this, joint);
+        return joint;
+    }
+
+    /// <summary>Records a spring. Kinds that react to a new spring call this first.</summary>
+    public virtual void AddBallJoint(Ball ball, SpringJoint2D joint) => Joints.Add(ball, joint);
+
+    /// <summary>Removes the spring to <paramref name="ball"/>; false if there is none.</summary>
+    public bool Unjoin(Ball ball)
+    {
+        if (!Joints.Remove(ball, out var joint)) return false;
+        ball.Joints.Remove(this);
+        Destroy(joint);
+        return true;
+    }
+
+    /// <summary>Removes every spring of the ball, then its collider: it stops touching anything.</summary>
+    public void ClearJoints()
+    {
+        UnjoinScratch.Clear();
+        foreach (var partner in Joints.Keys) UnjoinScratch.Add(partner);
+        for (int k = 0; k < UnjoinScratch.Count; k++) Unjoin(UnjoinScratch[k]);
+        UnjoinScratch.Clear();
+        if (HasCollider) Destroy(BallCollider);
+    }
+
+    /// <summary>Springs the ball to the balls whose colliders overlap a circle around it (at most 6 are seen).</summary>
+    public virtual void JoinNearBalls(float radius)
+    {
+        int n = Physics2D.OverlapCircleNonAlloc(Pos, radius, joinColliders, BallsMask);
+        for (int k = 0; k < n; k++)
+        {
+            var other = BallOf(joinColliders[k]);
+            joinColliders[k] = null!;
+            if (other != null && other != this) Join(other);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The default reactions of a ball. The kinds override some of them; the bodies the kinds build on
+/// are kept in the non-virtual Default… methods so an override can reuse them in any order.
+/// </summary>
+public partial class Ball
+{
+    /// <summary>The freeze effect only; the kinds that can freeze set <see cref="frozen"/> themselves.</summary>
+    public virtual void Freeze() => DefaultFreeze();
+
+    /// <summary>Does nothing here: every kind that can leave the board overrides it.</summary>
+    public virtual void Kill(float delay) { }
+
+    /// <summary>Takes the colour and its drawing colour; the sprite is left alone.</summary>
+    public virtual void SetBallColor(BallColor ballColor) => DefaultSetBallColor(ballColor);
+
+    /// <summary>A lightning strike: the ball is killed shortly after.</summary>
+    public virtual void Electricity()
+    {
+        if (Destroyed) return;
+        StartRoutine(ElectricityRoutine());
+    }
+
+    /// <summary>Breaks the ball: it loses its springs and collider, then dies.</summary>
+    public virtual void Crash()
+    {
+        if (Destroyed) return;
+        StartRoutine(CrashRoutine());
+    }
+
+    /// <summary>Blows the ball up after <paramref name="delay"/>; never a ball waiting in the gun.</summary>
+    public virtual void Explode(float delay)
+    {
+        if (!HasCollider || BallCollider!.IsTrigger) return;
+        StartRoutine(ExplodeRoutine(delay));
+    }
+
+    /// <summary>Paints the ball with the colour of <paramref name="brushBall"/>, then checks for a chain.</summary>
+    public virtual void Brush(Ball brushBall)
+    {
+        if (Destroyed) return;
+        StartRoutine(BrushRoutine(brushBall));
+    }
+
+    public virtual void EmitDestroyEffect() => InstantiateEffect(DestroyEffectPrefab, Pos)?.Emit(this);
+
+    /// <summary>Turns the ball into a coin and takes it off the board, once.</summary>
+    public void EmitCoin()
+    {
+        if (coinEmited) return;
+        coinEmited = true;
+        Effects.i.EmitCoin(this);
+        EmitDestroyEffect();
+        Destroy();
+    }
+
+    /// <summary>Replaces this gun ball by a new gun ball of another kind, same place, same colour.</summary>
+    public Ball? ConvertTo(BallType ballType)
+    {
+        InstantiateEffect(Effects.i.BonusEffect, Pos)?.Emit(this);
+        return Balls.i.ConvertBall(this, ballType);
+    }
+
+    public Effect? InstantiateEffect(Template? effect, Vector3 pos) => Effects.EmitEffect(effect, pos);
+
+    public Effect? InstantiateEffect(Template? effect, Vector2 pos) => InstantiateEffect(effect, new Vector3(pos, 0f));
+
+    public Effect? InstantiateEffect(Template? effect) => InstantiateEffect(effect, Pos);
+
+    /// <summary>At the ball, as a child of <paramref name="parent"/> (the effect follows it).</summary>
+    public Effect? InstantiateEffect(Template? effect, Transform parent) =>
+        Effects.EmitEffect(effect, new Vector3(Pos, 0f), parent);
+
+    public void SetParticlesStartColor(ParticleSystem? ps, Color startColor)
+    {
+        if (ps != null) ps.StartColor = startColor;
+    }
+
+    /// <summary>Fades the sprite to <paramref name="destColor"/> over about half a second, takes the colour, then checks for a chain.</summary>
+    public IEnumerator ChangeColorRoutine(BallColor destColor)
+    {
+        if (ballRenderer == null) yield break;
+        var from = RealColor;
+        var to = Balls.i.GetBallColor(destColor);
+        yield return WaitForEndOfFrame.Instance;
+        float fade = 0f;
+        ballRenderer.Color = from;
+        yield return null;
+        while (true)
+        {
+            fade += 2f * Time.deltaTime;
+            if (fade > 1f) break;
+            ballRenderer.Color = Color.Lerp(from, to, fade);
+            yield return null;
+        }
+        SetBallColor(destColor);
+        yield return null;
+        StartRoutine(CheckChainRoutine(0.2f));
+    }
+
+    protected void DefaultFreeze()
+    {
+        if (!IsAlive || frozen || Destroyed) return;
+        InstantiateEffect(Effects.i.FreezeProcessEffect, Transform)?.Emit(this);
+    }
+
+    protected void DefaultSetBallColor(BallColor ballColor)
+    {
+        RealColor = Balls.i.GetBallColor(ballColor);
+        this.ballColor = ballColor;
+    }
+
+    private IEnumerator ElectricityRoutine()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (Destroyed) yield break;
+        InstantiateEffect(Effects.i.LigthningBallEffect, Pos)?.Emit(this);
+        Kill(0.1f);
+    }
+
+    private IEnumerator CrashRoutine()
+    {
+        yield return null;
+        ClearJoints();
+        if (!frozen) DestroyEffectPrefab = Effects.i.CrashedBallEffect;
+        yield return null;
+        Kill(0.01f);
+    }
+
+    private IEnumerator ExplodeRoutine(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        ClearJoints();
+        if (!frozen) DestroyEffectPrefab = Effects.i.ExplodedBallEffect;
+        yield return null;
+        Kill(0.01f);
+    }
+
+    private IEnumerator BrushRoutine(Ball brushBall)
+    {
+        InstantiateEffect(Effects.i.BrushProcessEffect, Transform)?.Emit(brushBall);
+        yield return ChangeColorRoutine(brushBall.BallColor);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Collections;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>The four shapes most kinds build their reactions from.</summary>
+public partial class Ball
+{
+    /// <summary>Seconds from a freeze to the frozen look.</summary>
+    public const float FREEZE_TIME = 0.5f;
+
+    /// <summary>
+    /// The standard kill: once only; after <paramref name="delay"/> the springs and collider go,
+    /// a frame later the destroy effect shows and the ball leaves the board. With
+    /// <paramref name="pushNeighbours"/> the balls within 1 are pushed away first.
+    /// </summary>
+    protected void StandardKill(float delay, bool pushNeighbours = false)
+    {
+        if (Destroying) return;
+        Destroying = true;
+        StartRoutine(StandardKillRoutine(delay, pushNeighbours));
+    }
+
+    private IEnumerator StandardKillRoutine(float delay, bool pushNeighbours)
+    {
+        yield return new WaitForSeconds(delay);
+        ClearJoints();
+        yield return null;
+        if (pushNeighbours) ForceBodies(1f, 5f);
+        EmitDestroyEffect();
+        Destroy();
+    }
+
+    /// <summary>
+    /// The standard freeze: the freeze effect, then half a second later the frozen sprite, the
+    /// frozen destroy effect and the <see cref="frozen"/> flag. With <paramref name="removalTest"/>
+    /// a ball taken off the board meanwhile is left as it is.
+    /// </summary>
+    protected void StandardFreeze(Sprite? frozenSprite, bool removalTest)
+    {
+        DefaultFreeze();
+        if (Destroyed || frozen) return;
+        StartFrozenLook(frozenSprite, removalTest);
+    }
+
+    /// <summary>The timed part of a freeze: after half a second the frozen sprite, effect and flag.</summary>
+    protected void StartFrozenLook(Sprite? frozenSprite, bool removalTest, Action? onFrozen = null) =>
+        StartRoutine(FrozenLookRoutine(frozenSprite, removalTest, onFrozen));
+
+    private IEnumerator FrozenLookRoutine(Sprite? frozenSprite, bool removalTest, Action? onFrozen)
+    {
+        yield return new WaitForSeconds(FREEZE_TIME);
+        if (removalTest && Destroyed) yield break;
+        if (ballRenderer != null && frozenSprite != null) ballRenderer.Sprite = frozenSprite;
+        DestroyEffectPrefab = Effects.i.FrozenBallEffect;
+        onFrozen?.Invoke();
+        frozen = true;
+    }
+
+    /// <summary>The standard tint: the colour, and the sprite tinted with its drawing colour.</summary>
+    protected void StandardTint(BallColor ballColor)
+    {
+        DefaultSetBallColor(ballColor);
+        if (ballRenderer != null) ballRenderer.Color = RealColor;
+    }
+
+    /// <summary>
+    /// The plain ball's look: in the colour-blind style the colour's figure replaces the picture
+    /// (untinted); otherwise the standard tint.
+    /// </summary>
+    protected void FigureOrTint(BallColor ballColor)
+    {
+        if (style != BallStyle.ColorBlind)
+        {
+            StandardTint(ballColor);
+            return;
+        }
+        DefaultSetBallColor(ballColor);
+        if (ballRenderer != null) ballRenderer.Sprite = Sprites.GetColorFigureSprite(ballColor) ?? Art.Kind(BallType);
+    }
+
+    /// <summary>
+    /// The default reaction, then a touching ball of the same tag is sprung to this one, with the
+    /// collision effect for a new spring. No chain check. The new partner, or null.
+    /// </summary>
+    protected Ball? JoinContact(Collision2D contact)
+    {
+        DefaultCollisionEnter(contact);
+        var other = JoinTouched(contact, sameTag: true);
+        if (other != null) InstantiateEffect(Effects.i.BallCollisionEffect, FirstPoint(contact))?.Emit(this);
+        return other;
+    }
+
+    /// <summary>A crack that keeps the springs: the crashed effect (unless frozen), a frame, then <c>Kill(0)</c>.</summary>
+    protected IEnumerator CrackRoutine()
+    {
+        if (!frozen) DestroyEffectPrefab = Effects.i.CrashedBallEffect;
+        yield return null;
+        Kill(0f);
+    }
+
+    /// <summary>Waits a frame, then <c>Kill(0)</c>.</summary>
+    protected IEnumerator KillNextFrameRoutine()
+    {
+        yield return null;
+        Kill(0f);
+    }
+
+    /// <summary>
+    /// The standard colour contact: the default reaction, then a touching ball of the same tag is
+    /// sprung to this one; a new spring between equal colours shows the join effect and checks for
+    /// a chain 0.2 s later, between different colours the collision effect.
+    /// </summary>
+    protected void StandardColorContact(Collision2D contact)
+    {
+        DefaultCollisionEnter(contact);
+        var other = JoinTouched(contact, sameTag: true);
+        if (other == null) return;
+        var point = FirstPoint(contact);
+        if (other.BallColor == BallColor)
+        {
+            InstantiateEffect(Effects.i.JoinEffect, point)?.Emit(this);
+            CheckChain(0.2f);
+        }
+        else
+        {
+            InstantiateEffect(Effects.i.BallCollisionEffect, point)?.Emit(this);
+        }
+    }
+
+    /// <summary>
+    /// Springs the ball on the touched body to this one (only when it carries this ball's tag, if
+    /// <paramref name="sameTag"/>); the partner when a new spring was made, else null.
+    /// </summary>
+    protected Ball? JoinTouched(Collision2D contact, bool sameTag)
+    {
+        if (sameTag && contact.Tag != Tag) return null;
+        var other = contact.SceneObject.GetComponent<Ball>();
+        if (other == null || other == this) return null;
+        return Join(other) ? other : null;
+    }
+}

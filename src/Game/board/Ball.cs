@@ -1,0 +1,131 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// A ball on the board or in the gun. Board balls are dynamic and solid, and sprung to every ball
+/// they touch; the table of springs, keyed by the partner, is the ball's list of neighbours in the
+/// ball graph. Gun balls are kinematic triggers without springs. The kinds derive from this class.
+/// </summary>
+public partial class Ball : Component
+{
+    public const string BALL_TAG = "ball";
+    public const string WALL_TAG = "wall";
+    public const string BALLS_LAYER = "balls";
+
+    /// <summary>Scratch buffer of <see cref="OverlapCircle"/>.</summary>
+    public readonly Collider2D[] overlapCircleColliders = new Collider2D[32];
+
+    /// <summary>Emitted when the ball is destroyed; each kind's Init sets it.</summary>
+    public Template? DestroyEffectPrefab;
+
+    /// <summary>The kinematic flag, remembered for a ball without a body.</summary>
+    protected internal bool isKinematic;
+
+    /// <summary>Set by the template.</summary>
+    public CircleCollider2D? BallCollider;
+
+    /// <summary>The springs this ball takes part in, by partner. Made by Init.</summary>
+    public Dictionary<Ball, SpringJoint2D> Joints = new();
+
+    public BallStyle style;
+    public bool frozen;
+    public bool crashed;
+    public SpriteRenderer? ballRenderer;
+    public BallColor ballColor;
+    public bool coinEmited;
+
+    /// <summary>In flight after a shot; cleared at the first touch of a ball.</summary>
+    public bool moving;
+
+    /// <summary>Sprung directly to an endless-mode top anchor: a holding point.</summary>
+    public bool ConnectedWithBase;
+
+    /// <summary>Taken off the board by the board manager.</summary>
+    public bool Destroyed;
+
+    /// <summary>Made for the gun; cleared when fired along the aim line.</summary>
+    public bool gunBall;
+
+    /// <summary>Visited set and result of the graph searches.</summary>
+    public readonly Stack<Ball> ballsInChain = new();
+
+    /// <summary>The holding point found by the last <see cref="GetBaseBall"/>.</summary>
+    public Ball? baseBall;
+
+    private readonly Collider2D[] joinColliders = new Collider2D[6];
+    private readonly Collider2D[] forceColliders = new Collider2D[16];
+
+    public virtual BallType BallType => BallType.None;
+
+    /// <summary>Takes part in colour chains.</summary>
+    public virtual bool Colored => false;
+
+    /// <summary>A holding point for the search for a connection to the top.</summary>
+    public virtual bool Electrified => false;
+
+    public Color RealColor { get; set; }
+
+    /// <summary>The kill sequence has started.</summary>
+    public bool Destroying { get; set; }
+
+    public Rigidbody2D? BallBody { get; set; }
+
+    public Vector2 Pos
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public Vector2 Vel
+    {
+        get => BallBody?.Velocity ?? Vector2.Zero;
+        set { if (BallBody != null) BallBody.Velocity = value; }
+    }
+
+    public bool IsKinematic
+    {
+        get => BallBody != null ? BallBody.IsKinematic : isKinematic;
+        set
+        {
+            isKinematic = value;
+            if (BallBody != null) BallBody.IsKinematic = value;
+        }
+    }
+
+    public BallColor BallColor
+    {
+        get => ballColor;
+        set => SetBallColor(value);
+    }
+
+    /// <summary>The ball still has a collider (the kill sequences remove it).</summary>
+    public bool HasCollider => BallCollider != null && BallCollider.IsAlive;
+
+    /// <summary>Called by the board manager right after it makes the ball.</summary>
+    public virtual void Init(bool gunBall, BallStyle style, BallColor ballColor)
+    {
+        Joints = new Dictionary<Ball, SpringJoint2D>();
+        BallBody = GetComponent<Rigidbody2D>();
+        ballRenderer = GetComponent<SpriteRenderer>();
+        BallCollider ??= GetComponent<CircleCollider2D>();
+        this.style = style;
+        this.gunBall = gunBall;
+        if (gunBall && !IsKinematic) IsKinematic = true;
+        SetBallColor(ballColor);
+        if (BallCollider != null) BallCollider.IsTrigger = gunBall;
+        if (!gunBall) JoinNearBalls(0.6f);
+    }
+
+    /// <summary>Hands the ball to the board manager, which takes it off the board and out of the scene.</summary>
+    public void Destroy() => Balls.i.DestroyBall(this);
+
+    private static int BallsMask => 1 << Layers.NameToLayer(BALLS_LAYER);
+
+    private static Ball? BallOf(Collider2D? collider) =>
+        collider == null ? null : collider.SceneObject.GetComponent<Ball>();
+}

@@ -1,0 +1,40 @@
+using System.Collections;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>Endless mode: a row of top anchors that lay a new line of balls each time they rise.</summary>
+public sealed partial class Balls
+{
+    /// <summary>Ten anchors on the middle row, then a line per frame until they stand on row 2 (eight lines), with time stopped.</summary>
+    public IEnumerator CreateRandomBallsRoutine()
+    {
+        Time.timeScale = 0f;
+        ComboNum = 0;
+        platformBalls = new List<PlatformBall>();
+        int row = Level.MAX_ROWS / 2;
+        for (int col = 1; col <= Level.MAX_COLS - 2; col++)
+        {
+            var anchor = CreatePlatformBall(GetPos(col, row));
+            if (anchor != null) platformBalls.Add(anchor);
+        }
+        while (true)
+        {
+            int r = row;
+            row--;
+            if (r <= 2)
+            {
+                Time.timeScale = 1f;
+                yield break;
+            }
+            CreateNewLine();
+            yield return null;
+        }
+    }
+
+    /// <summary>Every anchor lets go, rises by 1 and leaves a new ball where it stood.</summary>
+    public void CreateNewLine()
+    {
+        for (int k = 0; k < platformBalls.Count; k++) platformBalls[k].MoveUp();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>Loading, resetting and clearing the board.</summary>
+public sealed partial class Balls
+{
+    private readonly List<Effect> effectsScratch = new();
+    private readonly List<Ball> ballsScratch = new();
+    private readonly List<PlatformBall> platformScratch = new();
+
+    /// <summary>Starts (or restarts) the current level, or an endless game; false while a game is in progress.</summary>
+    public bool LoadLevel()
+    {
+        if (Playing) return false;
+        InitDictionary();
+        StopAllRoutines();
+        StartRoutine(ResetBallsRoutine());
+        UIManager.i.Gameplay?.ResetScore();
+        Playing = true;
+        return true;
+    }
+
+    public IEnumerator ResetBallsRoutine()
+    {
+        Active = false;
+        CameraController.i.ResetPos();
+        Walls?.CorrectWalls();
+        accelActive = GameData.AccelActive;
+        Playing = false;
+        Clear();
+        Score = 0;
+        if (EndlessMode)
+        {
+            StartRoutine(CreateRandomBallsRoutine());
+            yield return gun.StartRoutine(gun.GenerateGunBallsRoutine(true));
+        }
+        else
+        {
+            CreateBallsFromLevelProfile();
+            yield return gun.StartRoutine(gun.GenerateGunBallsRoutine(false));
+        }
+        Time.timeScale = 1f;
+        StartRoutine(ActivateRoutine(0.5f));
+    }
+
+    /// <summary>Time runs again at once; play goes live after <paramref name="delay"/>.</summary>
+    public void Activate(float delay) => StartRoutine(ActivateRoutine(delay));
+
+    public IEnumerator ActivateRoutine(float delay)
+    {
+        Time.timeScale = 1f;
+        yield return new WaitForSeconds(delay);
+        Active = true;
+    }
+
+    /// <summary>Takes everything off the board (the balls stay while a game is in progress).</summary>
+    public void Clear()
+    {
+        Active = false;
+        ClearEffects();
+        DestroyBalls();
+    }
+
+    /// <summary>Removes every effect placed under the board.</summary>
+    public void ClearEffects()
+    {
+        effectsScratch.Clear();
+        SceneObject.GetComponentsInChildren(effectsScratch);
+        foreach (var e in effectsScratch) Destroy(e.SceneObject);
+        effectsScratch.Clear();
+    }
+
+    /// <summary>Removes the rails, the balls, the anchors and the gun's balls; refused while <see cref="Playing"/>.</summary>
+    public void DestroyBalls()
+    {
+        if (Playing) return;
+        while (sliders.Count > 0) Destroy(sliders.Pop());
+        ballsScratch.Clear();
+        SceneObject.GetComponentsInChildren(ballsScratch);
+        foreach (var b in ballsScratch) Destroy(b.SceneObject);
+        ballsScratch.Clear();
+        platformScratch.Clear();
+        SceneObject.GetComponentsInChildren(platformScratch);
+        foreach (var p in platformScratch) Destroy(p.SceneObject);
+        platformScratch.Clear();
+        AllBalls = new List<Ball>();
+        gun?.DestroyBalls();
+        ComboNum = 0;
+        Score = 0;
+    }
+}

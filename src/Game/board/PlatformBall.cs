@@ -1,0 +1,71 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// A top anchor of endless mode. It catches the balls that touch it with stiff, damped springs
+/// (they become holding points) and, when it rises, lets go of them and lays a new ball below.
+/// </summary>
+public sealed class PlatformBall : Component
+{
+    public Rigidbody2D? Body;
+    public Collider2D? Collider;
+    public readonly List<SpringJoint2D> joints = new();
+    public readonly List<Ball> joinedBalls = new();
+
+    /// <summary>Only bodies with this tag are caught.</summary>
+    public string JoinTag = Ball.BALL_TAG;
+
+    protected override void Awake()
+    {
+        Body ??= GetComponent<Rigidbody2D>();
+        Collider ??= GetComponent<Collider2D>();
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var body = collision.Rigidbody;
+        if (body == null || collision.Tag != JoinTag) return;
+        var ball = collision.SceneObject.GetComponent<Ball>();
+        if (ball == null || joinedBalls.Contains(ball)) return;
+        joints.Add(CreateJointWithBall(body, 20f, 1f));
+        joinedBalls.Add(ball);
+        ball.ConnectedWithBase = true;
+    }
+
+    /// <summary>A spring of rest length 1 from this anchor to <paramref name="body"/>.</summary>
+    public SpringJoint2D CreateJointWithBall(Rigidbody2D body, float frequency, float dampingRatio)
+    {
+        var joint = SceneObject.AddComponent<SpringJoint2D>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.AutoConfigureDistance = false;
+        joint.Frequency = frequency;
+        joint.EnableCollision = false;
+        joint.ConnectedBody = body;
+        joint.DampingRatio = dampingRatio;
+        joint.Distance = 1f;
+        return joint;
+    }
+
+    /// <summary>Lets go of every ball it holds; its collider is off until it has moved.</summary>
+    public void ClearJoints()
+    {
+        if (Collider != null) Collider.Enabled = false;
+        foreach (var j in joints) Destroy(j);
+        joints.Clear();
+        foreach (var b in joinedBalls) b.ConnectedWithBase = false;
+        joinedBalls.Clear();
+    }
+
+    /// <summary>Rises by 1 and lays a Simple ball of a random colour where it stood.</summary>
+    public void MoveUp()
+    {
+        var p = Transform.Position;
+        ClearJoints();
+        Transform.Position = new Vector3(p.X, p.Y + 1f, p.Z);
+        if (Collider != null) Collider.Enabled = true;
+        var balls = Balls.i;
+        balls.CreateBall(new Vector2(p.X, p.Y), BallType.Simple, balls.GetRandomColor());
+    }
+}

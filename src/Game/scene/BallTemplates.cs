@@ -1,0 +1,99 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The template of every kind of ball the board can build (all but Rocket and BlackHole): an
+/// object tagged and layered for the ball queries, a body, a collider of radius 0.5 (neighbours 1
+/// apart touch and reach into the 0.6 join circle), the kind's sprite and the kind's component.
+/// </summary>
+public static class BallTemplates
+{
+    public const float Radius = 0.5f;
+    public const float Mass = 1f;
+    /// <summary>Calms the sway of the undamped springs within a few seconds; shots fly free of it.</summary>
+    public const float LinearDrag = 0.5f;
+    public const float GravityScale = 1f;
+    public const float Friction = 0.1f;
+
+    /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
+    public const string DistanceTag = "distance";
+    /// <summary>Nothing springs to an antimagnet from its side either.</summary>
+    public const string AntimagnetTag = "antimagnet";
+
+    private static readonly Dictionary<BallType, Template> Templates = Build();
+
+    /// <summary>The kinds that have a template, in enumeration order.</summary>
+    public static IReadOnlyCollection<BallType> Kinds => Templates.Keys;
+
+    public static bool Has(BallType type) => Templates.ContainsKey(type);
+
+    /// <summary>The kind's template, or null for a kind the board cannot build.</summary>
+    public static Template? Get(BallType type) => Templates.TryGetValue(type, out var t) ? t : null;
+
+    private static Dictionary<BallType, Template> Build()
+    {
+        var all = new Dictionary<BallType, Template>();
+        Add<SimpleBall>(all, BallType.Simple);
+        Add<FreezeBall>(all, BallType.Freeze);
+        Add<HammerBall>(all, BallType.Hammer);
+        Add<BombBall>(all, BallType.Bomb, (root, b) => b.Lamp = root.CreateChild("Lamp"));
+        Add<LightningBall>(all, BallType.Lightning);
+        Add<ChameleonBall>(all, BallType.Chameleon);
+        Add<BrushBall>(all, BallType.Brush);
+        Add<RustBall>(all, BallType.Rust);
+        Add<BubbleBall>(all, BallType.Bubble);
+        Add<FrozenBall>(all, BallType.Frozen);
+        Add<CrashedBall>(all, BallType.Crashed);
+        Add<AnchoredBall>(all, BallType.Anchored);
+        Add<AnchorBall>(all, BallType.Anchor, Immovable);
+        Add<SliderBall>(all, BallType.Slider, (root, _) => Body(root).Constraints =
+            RigidbodyConstraints2D.FreezePositionY | RigidbodyConstraints2D.FreezeRotation);
+        Add<UpperBall>(all, BallType.Upper, (root, b) => b.Arrow = root.CreateChild("Arrow", new Vector3(0f, 0f, -0.01f)));
+        Add<FreezeColored>(all, BallType.FreezeColored);
+        Add<BrushColored>(all, BallType.BrushColored);
+        Add<BombColored>(all, BallType.BombColored);
+        Add<LightningColored>(all, BallType.LightningColored);
+        Add<DistanceBall>(all, BallType.Distance, (root, _) => root.Tag = DistanceTag);
+        Add<FixedFreezeBall>(all, BallType.FixedFreeze);
+        Add<AntimagnetBall>(all, BallType.Antimagnet, (root, b) =>
+        {
+            root.Tag = AntimagnetTag;
+            Immovable(root, b);
+        });
+        Add<MagnetBall>(all, BallType.Magnet, Immovable);
+        Add<FixedDistanceBall>(all, BallType.FixedDistance, (root, _) => root.Tag = DistanceTag);
+        Add<ChainBall>(all, BallType.Chain);
+        return all;
+    }
+
+    private static void Add<T>(Dictionary<BallType, Template> all, BallType type, Action<SceneObject, T>? extra = null)
+        where T : Ball, new()
+    {
+        all[type] = new Template(type + "Ball", root =>
+        {
+            root.Tag = Ball.BALL_TAG;
+            root.Layer = Layers.NameToLayer(Ball.BALLS_LAYER);
+            var body = root.AddComponent<Rigidbody2D>();
+            body.Mass = Mass;
+            body.LinearDrag = LinearDrag;
+            body.GravityScale = GravityScale;
+            body.FreezeRotation = true;
+            var collider = root.AddComponent<CircleCollider2D>();
+            collider.Radius = Radius;
+            collider.Friction = Friction;
+            collider.Bounciness = 0f;
+            var sprite = root.AddComponent<SpriteRenderer>();
+            sprite.Sprite = Art.Kind(type);
+            var ball = root.AddComponent<T>();
+            ball.BallCollider = collider;
+            extra?.Invoke(root, ball);
+        });
+    }
+
+    /// <summary>Anchors and magnets stay where the level puts them.</summary>
+    private static void Immovable(SceneObject root, Ball ball) => Body(root).BodyType = RigidbodyType2D.Kinematic;
+
+    private static Rigidbody2D Body(SceneObject root) => root.GetComponent<Rigidbody2D>()!;
+}
