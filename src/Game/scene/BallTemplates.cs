@@ -16,6 +16,8 @@ public static class BallTemplates
     public const float LinearDrag = 0.5f;
     public const float GravityScale = 1f;
     public const float Friction = 0.1f;
+    /// <summary>Drawing order of the balls' shine, above every ball body.</summary>
+    public const int GlossOrder = 2;
 
     /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
     public const string DistanceTag = "distance";
@@ -86,6 +88,10 @@ public static class BallTemplates
             collider.Bounciness = 0f;
             var sprite = root.AddComponent<SpriteRenderer>();
             sprite.Sprite = Art.Kind(type);
+            // The shine is drawn untinted over the tinted body: a tint can only darken.
+            var gloss = root.CreateChild("Gloss", new Vector3(0f, 0f, -0.01f)).AddComponent<SpriteRenderer>();
+            gloss.Sprite = Art.BallGloss;
+            gloss.SortingOrder = GlossOrder;
             var ball = root.AddComponent<T>();
             ball.BallCollider = collider;
             extra?.Invoke(root, ball);
