@@ -10,7 +10,7 @@ namespace Swaypop.Game;
 public static class GunTemplates
 {
     /// <summary>Speed of a fired ball, units per second.</summary>
-    public const float ShotStretch = 22f;
+    public const float ShotStretch = 30f;
 
     /// <summary>Height of the waiting row above the gun's origin (which stands 0.25 above the view's bottom edge).</summary>
     public const float QueueHeight = 0.5f;
@@ -23,7 +23,7 @@ public static class GunTemplates
     /// <summary>Drawn above the balls and their links.</summary>
     public const int LaserSortingOrder = 30;
 
-    public const float LaserWidth = 0.12f;
+    public const float LaserWidth = 0.22f;
 
     public static readonly Template Gun = new("BallsGun", BuildGun);
 
