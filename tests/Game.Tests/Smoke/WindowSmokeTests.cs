@@ -6,11 +6,11 @@ namespace Swaypop.Game.Tests.Smoke;
 public sealed class WindowSmokeTests
 {
     [DisplayFact]
-    public void The_demo_window_shows_balls_in_several_tints()
+    public void An_endless_game_in_the_window_shows_balls_in_several_tints()
     {
         using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "shot.png");
-        var run = AppProcess.Run(["--frames", "120", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90));
+        var run = AppProcess.Run(["--endless", "--frames", "120", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var image = SKBitmap.Decode(shot);
