@@ -35,6 +35,9 @@ public class BoardBenchmarks
     [Benchmark(OperationsPerInvoke = Frames, Description = "headless frame, full board, chain destroyed")]
     public void FramesWhileAChainIsDestroyed() => host.Step(Frames);
 
+    [Benchmark(Description = "headless frame, full board at rest, gun ready")]
+    public void RestingFrame() => host.Step(1);
+
     [IterationSetup(Target = nameof(LevelBuild))]
     public void ClearTheBoard()
     {
