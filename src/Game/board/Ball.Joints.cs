@@ -18,10 +18,11 @@ public partial class Ball
 
     private static bool Either(BallType a, BallType b, BallType kind) => a == kind || b == kind;
 
-    /// <summary>Springs this ball to <paramref name="ball"/>; false if the two are already sprung.</summary>
+    /// <summary>Springs this ball to <paramref name="ball"/>; false if the two are already sprung, or if either is an antimagnet (it never holds a spring).</summary>
     public bool Join(Ball ball)
     {
         if (Joints.ContainsKey(ball) || ball.Joints.ContainsKey(this)) return false;
+        if (BallType == BallType.Antimagnet || ball.BallType == BallType.Antimagnet) return false;
         var (distance, frequency, dampingRatio) = SpringFor(BallType, ball.BallType);
         CreateJointWithBall(ball, distance, frequency, dampingRatio);
         return true;

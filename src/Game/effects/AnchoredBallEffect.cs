@@ -3,10 +3,10 @@ using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-/// <summary>An anchored ball lets go: its anchor piece is thrown up and spins away towards the viewer.</summary>
+/// <summary>An anchored ball lets go: its anchor piece, a 3D body, is thrown up and spins away towards the viewer.</summary>
 public class AnchoredBallEffect : Effect
 {
-    public Flight? AnchorBody;
+    public Rigidbody? AnchorBody;
 
     public override void Emit(Ball ball)
     {
@@ -14,7 +14,10 @@ public class AnchoredBallEffect : Effect
         base.Emit(ball);
         if (AnchorBody == null) return;
         var launch = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(3f, 5f), GameRandom.Range(-5f, -2f));
-        AnchorBody.AddTorque(new(GameRandom.Range(-100f, 100f), GameRandom.Range(-100f, 100f), GameRandom.Range(-100f, 100f)));
+        var twist = new Vector3(GameRandom.Range(-100f, 100f), GameRandom.Range(-100f, 100f), GameRandom.Range(-100f, 100f));
+        var limit = AnchorBody.GetComponent<SpinLimit>();
+        if (limit != null) limit.AddRelativeTorque(twist);
+        else AnchorBody.AddRelativeTorque(twist);
         AnchorBody.Velocity = launch;
     }
 }

@@ -7,7 +7,8 @@ namespace Swaypop.Game;
 /// <summary>
 /// An electric line between two balls, drawn by <see cref="Line"/>. It follows both balls every
 /// frame; when one of them is gone it thins away and removes itself. Its end shoots out from the
-/// start ball towards the end ball over the first frames.
+/// start ball towards the end ball over the first frames. Its end sparks (<see cref="EndPS"/>)
+/// ride on the drawn end.
 /// </summary>
 public class Lightning : Effect
 {
@@ -54,8 +55,13 @@ public class Lightning : Effect
     }
 
     /// <summary>Number of points drawn for balls <paramref name="distance"/> apart.</summary>
-    public static int PointCount(float distance, int minBend) =>
-        (int)Math.Clamp(2f * distance, minBend, (float)MAX_POINTS);
+    public static int PointCount(float distance, int minBend)
+    {
+        // A minimum above the maximum gives the maximum (no exception, as in any clamp of the scene's values).
+        float n = 2f * distance;
+        if (!(n >= minBend)) n = minBend;
+        return (int)MathF.Min(n, MAX_POINTS);
+    }
 
     protected override void Awake() => Line ??= GetComponent<LineRenderer>();
 
@@ -109,13 +115,29 @@ public class Lightning : Effect
             var o = Vector3.Lerp(offsets[k], offsetsTargets[k], follow);
             offsets[k] = o;
             if (Vector3.DistanceSquared(o, offsetsTargets[k]) < 0.01f)
-                offsetsTargets[k] = GameRandom.OnUnitSphere * GameRandom.Value * reach;
+                offsetsTargets[k] = GameRandom.OnUnitSphere * (MathF.Cbrt(GameRandom.Value) * reach);
             points[k] = Vector3.Lerp(from, targetPos, k / (float)n) + o;
         }
         if (n > 1) points[n - 1] = targetPos;
+        if (EndPS != null) EndPS.Transform.Position = targetPos;
         if (Line == null) return;
         for (int k = 0; k < n; k++) linePoints[k] = points[k];
         Line.SetPositions(linePoints.AsSpan(0, n));
+    }
+
+    /// <summary>A still line through the balls of <paramref name="path"/>, its inner points shaken by up to <see cref="Amplitude"/>.</summary>
+    public void GenerateFromPath(IReadOnlyList<Ball> path)
+    {
+        int n = path.Count;
+        if (linePoints.Length < n) linePoints = new Vector3[n];
+        for (int k = 0; k < n; k++)
+        {
+            var p = path[k].Transform.Position;
+            var at = new Vector3(p.X, p.Y, -0.5f);
+            if (k > 0 && k < n - 1) at += GameRandom.OnUnitSphere * (MathF.Cbrt(GameRandom.Value) * Amplitude);
+            linePoints[k] = at;
+        }
+        Line?.SetPositions(linePoints.AsSpan(0, n));
     }
 
     private void SetWidths(float startWidth, float endWidth)

@@ -1,17 +1,24 @@
+using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-// The freezing and painting kinds so far answer their kind, join, freeze their partners and
-// take their colours; the freeze wave and the paint wave of the ones that have them are still to
-// be written, so for now those leave the board with the standard kill.
-
-/// <summary>A colourless freeze shot: it freezes every ball it is sprung to. (Freeze wave to come.)</summary>
+/// <summary>
+/// A colourless freeze shot. It freezes every ball it is sprung to; once it joins a ball by its
+/// own touch it sends out a freeze wave and vanishes, leaving its trail of frost to fade.
+/// </summary>
 public class FreezeBall : Ball
 {
+    /// <summary>Seconds the trail's last particles are left to fade once the ball is gone.</summary>
+    public const float TRACE_LINGER = 5f;
+
     public float Radius = 2f;
     public float ExplosionForce = 5f;
+
+    /// <summary>The trail of frost (a particle emitter) the ball leaves behind it.</summary>
     public SceneObject? Trace;
+
+    /// <summary>The icy sphere shown around the ball.</summary>
     public SceneObject? Sphere;
 
     public override BallType BallType => BallType.Freeze;
@@ -22,25 +29,74 @@ public class FreezeBall : Ball
         base.Init(gunBall, style, ballColor);
     }
 
+    private Ball? lastSprung;
+    private int lastSprungFrame = -1;
+
+    /// <summary>A touch that springs the two balls together sets the wave off (the delay is not used).</summary>
     public override void OnBallCollisionEnter(Collision2D contact)
     {
         DefaultCollisionEnter(contact);
-        if (JoinTouched(contact, sameTag: true) != null) Kill(0.5f);
+        if (JoinTouched(contact, sameTag: true) != null || SprungByThisTouch(contact)) Kill(0.5f);
     }
 
+    /// <summary>Every ball sprung to it, from either side, is frozen.</summary>
     public override void AddBallJoint(Ball ball, SpringJoint2D joint)
     {
         base.AddBallJoint(ball, joint);
+        lastSprung = ball;
+        lastSprungFrame = Time.frameCount;
         ball.Freeze();
     }
+
+    /// <summary>
+    /// Both balls hear of a touch, in an order the physics chooses; when the touched ball heard
+    /// first, its own reaction made the spring a moment ago, and that spring counts as this one's.
+    /// </summary>
+    private bool SprungByThisTouch(Collision2D contact) =>
+        contact.Tag == Tag && lastSprungFrame == Time.frameCount && lastSprung != null
+        && lastSprung.SceneObject == contact.SceneObject;
 
     /// <summary>Always colourless.</summary>
     public override void SetBallColor(BallColor ballColor) => DefaultSetBallColor(BallColor.None);
 
-    public override void Kill(float delay) => StandardKill(delay);
+    /// <summary>Sends out the freeze wave (once); the delay is not used.</summary>
+    public override void Kill(float delay)
+    {
+        if (Destroying) return;
+        Destroying = true;
+        StartRoutine(KillRoutine());
+    }
+
+    private IEnumerator KillRoutine()
+    {
+        LetTraceGo();
+        yield return null;
+        Sphere?.SetActive(false);
+        ClearJoints();
+        EmitDestroyEffect();
+        yield return FreezeWave.Routine(this, Radius, ExplosionForce);
+    }
+
+    /// <summary>The trail stops emitting and stays on the board, so its particles fade out on their own.</summary>
+    private void LetTraceGo()
+    {
+        if (Trace == null) return;
+        var ps = Trace.GetComponent<ParticleSystem>();
+        if (ps != null) ps.RateOverTime = 0f;
+        var board = Balls.i;
+        Trace.Transform.SetParent(board.Transform, keepWorld: true);
+        board.StartRoutine(DestroyLaterRoutine(Trace, TRACE_LINGER));
+        Trace = null;
+    }
+
+    private static IEnumerator DestroyLaterRoutine(SceneObject obj, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Destroy(obj);
+    }
 }
 
-/// <summary>A coloured ball that freezes its surroundings when destroyed. (Freeze wave to come.)</summary>
+/// <summary>A coloured ball that sends out a freeze wave when it is destroyed (or frozen, crashed, exploded).</summary>
 public class FreezeColored : Ball
 {
     public float Radius = 2f;
@@ -65,7 +121,22 @@ public class FreezeColored : Ball
 
     public override void Crash() => Kill(0.01f);
 
-    public override void Kill(float delay) => StandardKill(delay);
+    /// <summary>The freeze wave (once); the delay is not used.</summary>
+    public override void Kill(float delay)
+    {
+        if (Destroying) return;
+        Destroying = true;
+        StartRoutine(KillRoutine());
+    }
+
+    private IEnumerator KillRoutine()
+    {
+        yield return null;
+        ClearJoints();
+        EmitDestroyEffect();
+        yield return null;
+        yield return FreezeWave.Routine(this, Radius, ExplosionForce);
+    }
 }
 
 /// <summary>A colourless board ball that freezes every ball sprung to it, and vanishes without an effect.</summary>
@@ -102,7 +173,7 @@ public class FixedFreezeBall : Ball
         StartRoutine(VanishRoutine());
     }
 
-    private System.Collections.IEnumerator VanishRoutine()
+    private IEnumerator VanishRoutine()
     {
         yield return null;
         Destroy();
@@ -139,55 +210,28 @@ public class FrozenBall : Ball
     public override void Kill(float delay) => StandardKill(delay);
 }
 
-/// <summary>A paint shot: it vanishes at its first touch of a ball. (Its paint wave to come.)</summary>
-public class BrushBall : Ball
+/// <summary>
+/// The freeze wave of the freezing kinds, run once their collider is gone: each ball within the
+/// radius in turn is pushed away, harder the nearer it is, and a frame later frozen. Then the
+/// freezing ball leaves the board.
+/// </summary>
+internal static class FreezeWave
 {
-    public ParticleSystem? PS;
-    public float BrushRadius = 1.6f;
-
-    public override BallType BallType => BallType.Brush;
-
-    public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
+    public static IEnumerator Routine(Ball ball, float radius, float force)
     {
-        DestroyEffectPrefab = Effects.i.BrushBallEffect;
-        base.Init(gunBall, style, ballColor);
+        var p = ball.Pos;
+        KindSounds.PlayFrom(ball.GetComponent<AudioSource>(), KindSounds.FreezeCrackle);
+        var near = ball.OverlapCircle(radius);
+        for (int k = 0; k < near.Count; k++)
+        {
+            var b = near[k];
+            if (!b.IsAlive) continue;
+            var away = b.Pos - p;
+            float d = away.Length();
+            if (d > 0f) b.AddForceAtPosition(away / d * (force / d), p);
+            yield return null;
+            if (b.IsAlive) b.Freeze();
+        }
+        ball.Destroy();
     }
-
-    /// <summary>The colour goes to the paint particles; the sprite is not tinted.</summary>
-    public override void SetBallColor(BallColor ballColor)
-    {
-        DefaultSetBallColor(ballColor);
-        SetParticlesStartColor(PS, RealColor);
-    }
-
-    public override void OnBallCollisionEnter(Collision2D contact)
-    {
-        DefaultCollisionEnter(contact);
-        if (contact.Tag == Tag) Kill(0f);
-    }
-
-    public override void Kill(float delay) => StandardKill(delay);
-}
-
-/// <summary>A coloured ball that paints its surroundings when destroyed. (Paint wave to come.)</summary>
-public class BrushColored : Ball
-{
-    public float BrushRadius = 1.6f;
-
-    public override BallType BallType => BallType.BrushColored;
-    public override bool Colored => true;
-
-    public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
-    {
-        DestroyEffectPrefab = Effects.i.BrushBallEffect;
-        base.Init(gunBall, style, ballColor);
-    }
-
-    public override void OnBallCollisionEnter(Collision2D contact) => StandardColorContact(contact);
-
-    public override void SetBallColor(BallColor ballColor) => StandardTint(ballColor);
-
-    public override void Freeze() => StandardFreeze(Sprites.i.Frozen, removalTest: true);
-
-    public override void Kill(float delay) => StandardKill(delay);
 }

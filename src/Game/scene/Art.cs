@@ -23,6 +23,18 @@ public static class Art
     public static readonly Sprite Slider = new("slider");
     public static readonly Sprite SliderRail = new("slider-rail", 1f, 0.3f);
     public static readonly Sprite Bubble = new("bubble");
+    /// <summary>The upper ball's arrow, drawn over the ball and turned with gravity.</summary>
+    public static readonly Sprite UpperArrow = new("upper-arrow");
+
+    // Parts of the kinds: the bomb's fuse lamp, the freeze ball's icy sphere, and the marks drawn
+    // untinted over tinted kinds so they read on every colour.
+    public static readonly Sprite BombLamp = new("bomb-lamp");
+    public static readonly Sprite FreezeSphere = new("freeze-sphere", 1.5f, 1.5f);
+    public static readonly Sprite MarkBomb = new("mark-bomb");
+    public static readonly Sprite MarkBolt = new("mark-bolt");
+    public static readonly Sprite MarkCharge = new("mark-charge");
+    public static readonly Sprite MarkFlake = new("mark-flake");
+    public static readonly Sprite MarkBrush = new("mark-brush");
 
     // The gun and its aim line.
     public static readonly Sprite Gun = new("gun", 2.2f, 1.4f);
@@ -38,6 +50,16 @@ public static class Art
     public static readonly Sprite Stroke = new("stroke", 0.6f, 1.2f);
     public static readonly Sprite AnchorPiece = new("anchor-piece", 0.6f, 0.6f);
     public static readonly Sprite Coin = new("coin", 0.7f, 0.7f);
+    public static readonly Sprite Smoke = new("smoke", 0.8f, 0.8f);
+    public static readonly Sprite SparkBolt = new("spark-bolt", 0.4f, 0.4f);
+    public static readonly Sprite Flake = new("flake", 0.35f, 0.35f);
+    public static readonly Sprite PaintBlob = new("paint-blob", 0.4f, 0.4f);
+    /// <summary>Soft across its height, even along its width: a glow texture for lines.</summary>
+    public static readonly Sprite ArcGlow = new("arc-glow", 1f, 0.5f);
+    public static readonly Sprite Flash = new("flash", 2f, 2f);
+    /// <summary>Bright at its top edge, fading to nothing at its bottom: the body of the water.</summary>
+    public static readonly Sprite WaterBand = new("water-band", 1f, 1f);
+    public static readonly Sprite Bead = new("bead", 0.4f, 0.4f);
 
     // The arena and the view.
     public static readonly Sprite Wall = new("wall", 0.5f, 1f);
@@ -78,7 +100,6 @@ public static class Art
             [BallType.Anchor] = Anchor,
             [BallType.Slider] = Slider,
             [BallType.Bubble] = Bubble,
-            [BallType.Frozen] = Frozen,
         };
         foreach (BallType t in Enum.GetValues<BallType>())
         {
@@ -104,8 +125,10 @@ public static class Art
     {
         var all = new List<Sprite>
         {
-            Ball, BallGloss, Frozen, AnchorFrozen, RustFrozen, Anchored, Anchor, Slider, SliderRail, Bubble,
+            Ball, BallGloss, Frozen, AnchorFrozen, RustFrozen, Anchored, Anchor, Slider, SliderRail, Bubble, UpperArrow,
+            BombLamp, FreezeSphere, MarkBomb, MarkBolt, MarkCharge, MarkFlake, MarkBrush,
             Gun, AimLine, AimEnd, AimGlow, Particle, Sparkle, Ring, Shard, Stroke, AnchorPiece, Coin,
+            Smoke, SparkBolt, Flake, PaintBlob, ArcGlow, Flash, WaterBand, Bead,
             Wall, Background, Vignette, Shadow,
         };
         all.AddRange(Figures);

@@ -8,7 +8,7 @@ namespace Swaypop.Game;
 /// object tagged and layered for the ball queries, a body, a collider of radius 0.5 (neighbours 1
 /// apart touch and reach into the 0.6 join circle), the kind's sprite and the kind's component.
 /// </summary>
-public static class BallTemplates
+public static partial class BallTemplates
 {
     public const float Radius = 0.5f;
     public const float Mass = 1f;
@@ -38,35 +38,30 @@ public static class BallTemplates
     {
         var all = new Dictionary<BallType, Template>();
         Add<SimpleBall>(all, BallType.Simple);
-        Add<FreezeBall>(all, BallType.Freeze);
-        Add<HammerBall>(all, BallType.Hammer);
-        Add<BombBall>(all, BallType.Bomb, (root, b) => b.Lamp = root.CreateChild("Lamp"));
-        Add<LightningBall>(all, BallType.Lightning);
+        Add<FreezeBall>(all, BallType.Freeze, FreezeParts);
+        Add<HammerBall>(all, BallType.Hammer, HammerParts);
+        Add<BombBall>(all, BallType.Bomb, BombParts);
+        Add<LightningBall>(all, BallType.Lightning, LightningParts);
         Add<ChameleonBall>(all, BallType.Chameleon);
-        Add<BrushBall>(all, BallType.Brush);
-        Add<RustBall>(all, BallType.Rust);
+        Add<BrushBall>(all, BallType.Brush, BrushParts);
+        Add<RustBall>(all, BallType.Rust, RustParts);
         Add<BubbleBall>(all, BallType.Bubble);
         Add<FrozenBall>(all, BallType.Frozen);
         Add<CrashedBall>(all, BallType.Crashed);
-        Add<AnchoredBall>(all, BallType.Anchored);
-        Add<AnchorBall>(all, BallType.Anchor, Immovable);
-        Add<SliderBall>(all, BallType.Slider, (root, _) => Body(root).Constraints =
-            RigidbodyConstraints2D.FreezePositionY | RigidbodyConstraints2D.FreezeRotation);
-        Add<UpperBall>(all, BallType.Upper, (root, b) => b.Arrow = root.CreateChild("Arrow", new Vector3(0f, 0f, -0.01f)));
-        Add<FreezeColored>(all, BallType.FreezeColored);
-        Add<BrushColored>(all, BallType.BrushColored);
-        Add<BombColored>(all, BallType.BombColored);
-        Add<LightningColored>(all, BallType.LightningColored);
-        Add<DistanceBall>(all, BallType.Distance, (root, _) => root.Tag = DistanceTag);
+        Add<AnchoredBall>(all, BallType.Anchored, AnchoredParts);
+        Add<AnchorBall>(all, BallType.Anchor, AnchorParts);
+        Add<SliderBall>(all, BallType.Slider, SliderParts);
+        Add<UpperBall>(all, BallType.Upper, UpperParts);
+        Add<FreezeColored>(all, BallType.FreezeColored, FreezeColoredParts);
+        Add<BrushColored>(all, BallType.BrushColored, BrushColoredParts);
+        Add<BombColored>(all, BallType.BombColored, BombColoredParts);
+        Add<LightningColored>(all, BallType.LightningColored, LightningColoredParts);
+        Add<DistanceBall>(all, BallType.Distance, DistanceParts);
         Add<FixedFreezeBall>(all, BallType.FixedFreeze);
-        Add<AntimagnetBall>(all, BallType.Antimagnet, (root, b) =>
-        {
-            root.Tag = AntimagnetTag;
-            Immovable(root, b);
-        });
+        Add<AntimagnetBall>(all, BallType.Antimagnet, AntimagnetParts);
         Add<MagnetBall>(all, BallType.Magnet, Immovable);
-        Add<FixedDistanceBall>(all, BallType.FixedDistance, (root, _) => root.Tag = DistanceTag);
-        Add<ChainBall>(all, BallType.Chain);
+        Add<FixedDistanceBall>(all, BallType.FixedDistance, FixedDistanceParts);
+        Add<ChainBall>(all, BallType.Chain, ChainParts);
         return all;
     }
 

@@ -116,6 +116,49 @@ internal static class SoundVoices
         new() { Waveform = Waveform.Noise, StartFrequency = 600f, EndFrequency = 3000f, Duration = 0.5f, Attack = 0.05f, Decay = 0.1f, SustainLevel = 0.6f, Release = 0.25f, Volume = 0.5f },
     ];
 
+    // The balls a bomb hit, crashing a moment after the blast: a scatter of dry clacks over a thump.
+    public static readonly SynthVoice[] BombCrash =
+    [
+        new() { StartFrequency = 120f, EndFrequency = 55f, Duration = 0.2f, Attack = 0.002f, Decay = 0.1f, SustainLevel = 0.25f, Release = 0.08f, Volume = 0.55f },
+        Clack(0f, 2600f, 0.5f), Clack(0.035f, 3400f, 0.4f), Clack(0.075f, 2200f, 0.45f),
+        Clack(0.12f, 3000f, 0.35f), Clack(0.17f, 2500f, 0.3f), Clack(0.23f, 3300f, 0.22f),
+    ];
+
+    // Metal struck: a bright clank with an inharmonic ring, a click and a dull knock.
+    public static readonly SynthVoice[] Hammer =
+    [
+        new() { Waveform = Waveform.Triangle, StartFrequency = 560f, EndFrequency = 540f, Duration = 0.32f, Attack = 0.001f, Decay = 0.28f, SustainLevel = 0f, Release = 0.04f, PartialMix = 0.45f, PartialRatio = 2.76f, Volume = 0.45f },
+        new() { StartFrequency = 1490f, Duration = 0.18f, Attack = 0.001f, Decay = 0.16f, SustainLevel = 0f, Release = 0.02f, PartialMix = 0.3f, PartialRatio = 1.52f, Volume = 0.22f },
+        new() { Waveform = Waveform.Noise, StartFrequency = 6000f, EndFrequency = 2000f, Duration = 0.025f, Attack = 0.0005f, Decay = 0.012f, SustainLevel = 0.2f, Release = 0.008f, Volume = 0.35f },
+        new() { StartFrequency = 140f, EndFrequency = 70f, Duration = 0.1f, Attack = 0.001f, Decay = 0.05f, SustainLevel = 0.2f, Release = 0.04f, Volume = 0.5f },
+    ];
+
+    // Rust gives way: soft, dark crumbles trailing off.
+    public static readonly SynthVoice[] Rust =
+    [
+        new() { Waveform = Waveform.Noise, StartFrequency = 1600f, EndFrequency = 500f, Duration = 0.14f, Attack = 0.002f, Decay = 0.06f, SustainLevel = 0.3f, Release = 0.06f, LowPassCutoff = 1800f, Volume = 0.55f },
+        new() { Waveform = Waveform.Noise, StartFrequency = 1200f, EndFrequency = 400f, Delay = 0.07f, Duration = 0.12f, Attack = 0.002f, Decay = 0.05f, SustainLevel = 0.3f, Release = 0.05f, LowPassCutoff = 1400f, Volume = 0.4f },
+        new() { Waveform = Waveform.Noise, StartFrequency = 900f, EndFrequency = 300f, Delay = 0.15f, Duration = 0.12f, Attack = 0.002f, Decay = 0.05f, SustainLevel = 0.3f, Release = 0.05f, LowPassCutoff = 1100f, Volume = 0.3f },
+        new() { StartFrequency = 180f, EndFrequency = 90f, Duration = 0.1f, Attack = 0.001f, Decay = 0.05f, SustainLevel = 0.2f, Release = 0.04f, Volume = 0.4f },
+    ];
+
+    // A short electric zap: a buzzing saw that drops, with hiss.
+    public static readonly SynthVoice[] Electricity =
+    [
+        new() { Waveform = Waveform.Saw, StartFrequency = 520f, EndFrequency = 180f, Duration = 0.18f, Attack = 0.001f, Decay = 0.08f, SustainLevel = 0.35f, Release = 0.06f, VibratoDepth = 4f, VibratoRate = 70f, LowPassCutoff = 3500f, Volume = 0.5f },
+        new() { Waveform = Waveform.Noise, StartFrequency = 8000f, EndFrequency = 3000f, Duration = 0.12f, Attack = 0.001f, Decay = 0.05f, SustainLevel = 0.3f, Release = 0.05f, Volume = 0.3f },
+    ];
+
+    // A rocket glances off something: a light metallic tick.
+    public static readonly SynthVoice[] RocketHit =
+    [
+        new() { Waveform = Waveform.Triangle, StartFrequency = 1900f, EndFrequency = 1000f, Duration = 0.05f, Attack = 0.001f, Decay = 0.03f, SustainLevel = 0.1f, Release = 0.015f, PartialMix = 0.3f, PartialRatio = 2.4f, Volume = 0.7f },
+        new() { Waveform = Waveform.Noise, StartFrequency = 5000f, EndFrequency = 2000f, Duration = 0.02f, Attack = 0.0005f, Decay = 0.01f, SustainLevel = 0.2f, Release = 0.006f, Volume = 0.3f },
+    ];
+
+    private static SynthVoice Clack(float delay, float brightness, float volume) =>
+        new() { Waveform = Waveform.Noise, StartFrequency = brightness, EndFrequency = brightness * 0.4f, Delay = delay, Duration = 0.05f, Attack = 0.0008f, Decay = 0.02f, SustainLevel = 0.2f, Release = 0.02f, LowPassCutoff = brightness * 1.2f, Volume = volume };
+
     public static SynthVoice[] BubblePop(float from, float to, float duration) =>
     [
         new() { StartFrequency = from, EndFrequency = to, Duration = duration, Attack = 0.002f, Decay = duration * 0.5f, SustainLevel = 0.25f, Release = duration * 0.4f, PartialMix = 0.1f, LowPassCutoff = 4500f, Volume = 0.75f },

@@ -35,6 +35,12 @@ public static class Sounds
     public static AudioClip Explosion => Get("explosion", SynthPresets.Explosion);
     public static AudioClip Brush => Get("brush", SoundVoices.Brush);
     public static AudioClip Rocket => Get("rocket", SoundVoices.Rocket);
+    /// <summary>The balls a bomb hit, a moment after its blast.</summary>
+    public static AudioClip BombCrash => Get("bomb-crash", SoundVoices.BombCrash);
+    public static AudioClip Hammer => Get("hammer", SoundVoices.Hammer);
+    public static AudioClip Rust => Get("rust", SoundVoices.Rust);
+    public static AudioClip Electricity => Get("electricity", SoundVoices.Electricity);
+    public static AudioClip RocketHit => Get("rocket-hit", SoundVoices.RocketHit);
 
     /// <summary>Three bubble pops, one picked per bubble.</summary>
     public static IReadOnlyList<AudioClip> BubblePops => bubblePops ??=
@@ -50,7 +56,8 @@ public static class Sounds
     public static IReadOnlyList<AudioClip> All =>
     [
         Shot, Swipe, Charge, SetBallType, Pop, Join, BallCollision, WallHit, Freeze, FrozenShatter,
-        Crash, Anchor, Coin, CoinWall, Lightning, Bonus, Explosion, Brush, Rocket, .. BubblePops,
+        Crash, Anchor, Coin, CoinWall, Lightning, Bonus, Explosion, Brush, Rocket, BombCrash, Hammer, Rust,
+        Electricity, RocketHit, .. BubblePops,
     ];
 
     private static AudioClip Get(string name, IReadOnlyList<SynthVoice> voices)

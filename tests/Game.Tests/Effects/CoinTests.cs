@@ -23,6 +23,8 @@ public sealed class CoinTests : EffectsTestBase
         Assert.Contains(Host.Audio.Played, p => p.Clip == Sounds.Coin.Name);
         Assert.InRange(coin.Body!.Velocity.Y, 13f, 17f);
         Assert.InRange(coin.Body.Velocity.X, -4f, -2f);
+        Assert.InRange(coin.Body.Velocity.Z, -5f, -2f);
+        Assert.InRange(coin.Body.AngularVelocity.Length(), 0.01f, 7f + 1e-3f);
         Host.StepSeconds(coin.LifeTime + 0.1f);
         Assert.False(coin.SceneObject.IsAlive);
     }
@@ -58,5 +60,20 @@ public sealed class CoinTests : EffectsTestBase
         var played = Assert.Single(Host.Audio.Played);
         Assert.Equal(Sounds.CoinWall.Name, played.Clip);
         Assert.Equal(pitch, played.Pitch, 4);
+    }
+
+    [Fact]
+    public void A_coin_landing_hard_on_the_scenery_clinks_higher_the_faster_it_lands()
+    {
+        CameraTemplates.CreateRig();
+        SceneryTemplates.BuildScenery(new SceneObject("Scenery"), CameraTemplates.VIEW_HALF_WIDTH, CameraTemplates.CAMERA_Z);
+        var ball = MakeBall(new Vector2(-2f, -9.6f), Color.White, new Vector2(0f, -14f));
+        var coin = Registry.EmitCoin(ball)!;
+        Host.Audio.Played.Clear();
+        Assert.True(Host.StepUntil(() => Host.Audio.Played.Count > 0, 180), "the coin never landed");
+        var clink = Host.Audio.Played[0];
+        Assert.Equal(Sounds.CoinWall.Name, clink.Clip);
+        Assert.True(clink.Pitch > 1f + Coin.SILENT_SPEED / 50f, $"pitch {clink.Pitch}");
+        Assert.True(coin.IsAlive);
     }
 }

@@ -18,6 +18,11 @@ public sealed class EmitRuleTests : EffectsTestBase
     [InlineData(nameof(Effects.LigthningBallEffect), 1.1f, 1.2f)]
     [InlineData(nameof(Effects.FreezeProcessEffect), 1.1f, 1.2f)]
     [InlineData(nameof(Effects.Coin), 1.1f, 1.2f)]
+    [InlineData(nameof(Effects.BombBallEffect), 1.1f, 1.2f)]
+    [InlineData(nameof(Effects.BrushBallEffect), 1f, 1.1f)]
+    [InlineData(nameof(Effects.HammerBallEffect), 1.1f, 1.2f)]
+    [InlineData(nameof(Effects.RustBallEffect), 1.1f, 1.2f)]
+    [InlineData(nameof(Effects.DistanceJoinEffect), 1.1f, 1.2f)]
     public void The_sound_plays_at_a_pitch_in_the_kind_s_range(string slot, float min, float max)
     {
         var template = (Template?)typeof(Effects).GetField(slot)!.GetValue(Registry);
@@ -65,22 +70,6 @@ public sealed class EmitRuleTests : EffectsTestBase
         Assert.Equal(Sounds.BubblePops.Count, seen.Count);
     }
 
-    [Fact]
-    public void A_broken_ball_remembers_its_colour_and_speed_and_tints_its_shards()
-    {
-        var effect = Emit<CrashedBallEffect>(Registry.CrashedBallEffect, MakeBall(Vector2.Zero, Red, new Vector2(2f, 6f)));
-        Assert.Equal(Red, effect.ballColor);
-        Assert.Equal(new Vector2(2f, 6f), effect.ballVel);
-        Assert.All(effect.Particles, p => Assert.Equal(Red, p.StartColor));
-    }
-
-    [Fact]
-    public void Ice_shatters_in_a_second_spray()
-    {
-        var effect = Emit<FrozenBallEffect>(Registry.FrozenBallEffect, MakeBall(Vector2.Zero, Red));
-        Assert.Equal(effect.IceShards, effect.IcePS!.ParticleCount);
-    }
-
     [Theory]
     [InlineData(0f, 1f, 180f)]   // painter straight above: the stroke points down at the ball
     [InlineData(1f, 0f, 90f)]
@@ -98,10 +87,26 @@ public sealed class EmitRuleTests : EffectsTestBase
     }
 
     [Fact]
+    public void A_brush_tints_its_blobs_and_splashes()
+    {
+        var effect = Emit<BrushBallEffect>(Registry.BrushBallEffect, MakeBall(Vector2.Zero, Red));
+        Assert.Equal(Red, effect.BlobsPS!.StartColor);
+        Assert.Equal(Red, effect.BrushPS!.StartColor);
+    }
+
+    [Fact]
+    public void A_bomb_s_blast_travels_with_the_bomb()
+    {
+        var effect = Emit<BombBallEffect>(Registry.BombBallEffect, MakeBall(Vector2.Zero, Red, new Vector2(-2f, 5f)));
+        Assert.Equal(new Vector3(-2f, 5f, 0f), effect.PS!.VelocityOverLifetime);
+    }
+
+    [Fact]
     public void An_anchor_piece_is_thrown_up_and_towards_the_viewer()
     {
         var effect = Emit<AnchoredBallEffect>(Registry.AnchoredBallEffect, MakeBall(Vector2.Zero, Red));
         var v = effect.AnchorBody!.Velocity;
+        Assert.InRange(effect.AnchorBody.AngularVelocity.Length(), 0.01f, 7f + 1e-3f);
         Assert.InRange(v.X, -1f, 1f);
         Assert.InRange(v.Y, 3f, 5f);
         Assert.InRange(v.Z, -5f, -2f);

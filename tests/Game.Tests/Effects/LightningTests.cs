@@ -83,4 +83,39 @@ public sealed class LightningTests : EffectsTestBase
         Assert.True(Host.StepUntil(() => !arc.SceneObject.IsAlive, 120));
         Assert.Equal(0f, arc.Line.EndWidth);
     }
+
+    [Fact]
+    public void A_minimum_above_the_maximum_gives_the_maximum_and_the_end_sparks_ride_on_the_drawn_end()
+    {
+        Assert.Equal(Lightning.MAX_POINTS, Lightning.PointCount(1f, 40));
+        var arc = Registry.EmitLightning()!;
+        var a = MakeBall(new Vector2(-1f, 0f), Color.White);
+        var b = MakeBall(new Vector2(3f, 2f), Color.White);
+        arc.Emit(a, b, 40);
+        Assert.Equal(Lightning.MAX_POINTS, arc.Line!.PositionCount);
+        Host.Step(30);
+        Assert.True(Vector3.Distance(b.Transform.Position, arc.EndPS!.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_path_is_drawn_still_through_its_balls_in_front_of_the_board_with_its_inner_points_shaken()
+    {
+        var arc = Registry.EmitChainSegment()!;
+        arc.Amplitude = 0.3f;
+        var path = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(2f, 1f), new Vector2(3f, 1f) }
+            .Select(p => MakeBall(p, Color.White)).ToList();
+        arc.GenerateFromPath(path);
+        Assert.Equal(4, arc.Line!.PositionCount);
+        Assert.Equal(new Vector3(0f, 0f, -0.5f), arc.Line.GetPosition(0));
+        Assert.Equal(new Vector3(3f, 1f, -0.5f), arc.Line.GetPosition(3));
+        bool moved = false;
+        for (int k = 1; k < 3; k++)
+        {
+            var at = new Vector3(path[k].Pos, -0.5f);
+            float off = Vector3.Distance(at, arc.Line.GetPosition(k));
+            Assert.True(off <= 0.3f + 1e-5f, $"point {k} moved {off}");
+            moved |= off > 0f;
+        }
+        Assert.True(moved);
+    }
 }
