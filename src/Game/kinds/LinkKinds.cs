@@ -8,6 +8,9 @@ namespace Swaypop.Game;
 /// </summary>
 public class ChainBall : Ball
 {
+    /// <summary>Segments are drawn under the balls: the links show in the gaps the springs open.</summary>
+    public const int SEGMENT_ORDER = -1;
+
     private AudioSource? sound;
 
     public override BallType BallType => BallType.Chain;
@@ -23,9 +26,6 @@ public class ChainBall : Ball
         DefaultCollisionEnter(contact);
         JoinTouched(contact, sameTag: false);
     }
-
-    /// <summary>Segments are drawn under the balls: the links show in the gaps the springs open.</summary>
-    public const int SEGMENT_ORDER = -1;
 
     /// <summary>The chain segment along the new spring; a clink when it is made in play, not while the board is built.</summary>
     public override void AddBallJoint(Ball ball, SpringJoint2D joint)

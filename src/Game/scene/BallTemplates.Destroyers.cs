@@ -14,8 +14,8 @@ public static partial class BallTemplates
     /// <summary>Drawing order of parts over the shine (the bomb's lamp, the freeze sphere).</summary>
     public const int OverGlossOrder = 3;
 
-    /// <summary>Twice the weight of a plain ball: a hammer shoulders what it strikes aside.</summary>
-    public const float HammerMass = 2f;
+    /// <summary>Five times the weight of a plain ball: a hammer ploughs on through what it strikes.</summary>
+    public const float HammerMass = 5f;
     public const float HammerForce = 10f;
     /// <summary>
     /// The blast explodes the ring of balls round a bomb and pushes the next ring. Kept small

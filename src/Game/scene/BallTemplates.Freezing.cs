@@ -77,7 +77,7 @@ public static partial class BallTemplates
     /// <summary>Paint welling at the brush's tip and dripping off it, in the paint's colour.</summary>
     private static ParticleSystem PaintDrops(SceneObject root)
     {
-        var tip = root.CreateChild("Paint", new Vector3(-0.17f, -0.2f, -0.02f));
+        var tip = root.CreateChild("Paint", new Vector3(-0.2f, -0.25f, -0.02f));
         var ps = tip.AddComponent<ParticleSystem>();
         ps.Sprite = Art.Particle;
         ps.MaxParticles = 24;
@@ -85,15 +85,15 @@ public static partial class BallTemplates
         ps.StartSpeedMax = 0.3f;
         ps.Direction = -Vector3.UnitY;
         ps.SpreadDegrees = 50f;
-        ps.StartSizeMin = 0.12f;
-        ps.StartSizeMax = 0.2f;
+        ps.StartSizeMin = 0.16f;
+        ps.StartSizeMax = 0.26f;
         ps.EndSizeFactor = 0.6f;
         ps.LifetimeMin = 0.45f;
         ps.LifetimeMax = 0.7f;
         ps.ShapeRadius = 0.06f;
         ps.Gravity = new Vector3(0f, -2.5f, 0f);
         ps.EndColor = new Color(1f, 1f, 1f, 0.2f);
-        ps.RateOverTime = 14f;
+        ps.RateOverTime = 18f;
         ps.Loop = true;
         ps.SortingOrder = OverGlossOrder;
         return ps;

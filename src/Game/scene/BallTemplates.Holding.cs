@@ -3,7 +3,7 @@ using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-/// <summary>This part: the holding points and obstacles.</summary>
+/// <summary>This file: the holding points and obstacles.</summary>
 public static partial class BallTemplates
 {
     /// <summary>Frequency (Hz) and damping ratio of the tether that keeps a moving holding point in its place.</summary>

@@ -29,6 +29,7 @@ public static class GameScene
 
         var rig = CameraTemplates.CreateRig();
         rig.Background?.SetDefaultColor(); // the menus choose it later; start on the default
+        SceneryTemplates.AddDecor(); // the 3D floor and walls that pieces and coins land on, the rope and the water
 
         var effects = new SceneObject("Effects").AddComponent<Effects>();
         EffectTemplates.Assign(effects);

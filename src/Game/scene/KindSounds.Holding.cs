@@ -2,7 +2,7 @@ using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-/// <summary>This part: the holding points and obstacles.</summary>
+/// <summary>This file: the holding points and obstacles.</summary>
 public static partial class KindSounds
 {
     private static AudioClip? rustClank;

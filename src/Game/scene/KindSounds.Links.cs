@@ -2,7 +2,7 @@ using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-/// <summary>This part: the links, the magnet and the antimagnet.</summary>
+/// <summary>This file: the links, the magnet and the antimagnet.</summary>
 public static partial class KindSounds
 {
     private static AudioClip? chainClink, linkHum, repel;

@@ -46,6 +46,25 @@ public sealed class HoldingTests : BoardTest
         }
     }
 
+    [Theory]
+    [InlineData(BallType.Anchored)]
+    [InlineData(BallType.Slider)]
+    [InlineData(BallType.FixedDistance)]
+    public void Made_for_the_gun_a_held_kind_drops_its_hold_and_flies_free(BallType type)
+    {
+        NoGravity();
+        var board = Make(type, 0f, 5f);
+        var shot = MakeGunBall(type, 0f, -4f);
+        Host.Step();
+        Assert.Contains(board.SceneObject.GetComponents().OfType<Joint2D>(), j => j.ConnectedBody == null);
+        Assert.DoesNotContain(shot.SceneObject.GetComponents().OfType<Joint2D>(), j => j.IsAlive);
+
+        shot.Shot(new Vector2(3f, 6f));
+        Host.StepSeconds(0.5f);
+
+        Assert.True(shot.Pos.X > 1f && shot.Pos.Y > -2f, $"the shot only got to {shot.Pos}");
+    }
+
     [Fact]
     public void What_hangs_from_a_plain_ball_falls_away()
     {
@@ -170,6 +189,21 @@ public sealed class HoldingTests : BoardTest
 
         Assert.True(Host.StepUntil(() => !rust.IsAlive, 60));
         Assert.True(Host.StepUntil(() => Alive("FrozenBallEffect") == 1, 5));
+    }
+
+    [Theory]
+    [InlineData(5f, 1)]
+    [InlineData(1f, 0)]
+    public void A_hard_knock_on_rust_clanks(float speed, int clanks)
+    {
+        NoGravity();
+        var rust = Make(BallType.Rust, 0f, 5f);
+        var ball = Make(BallType.Simple, 1.3f, 5f, BallColor.Red);
+        ball.Vel = new Vector2(-speed, 0f);
+
+        Assert.True(Host.StepUntil(() => rust.Joints.ContainsKey(ball), 120), "the ball never stuck to the rust");
+
+        Assert.Equal(clanks, Host.Audio.Played.Count(p => p.Clip == KindSounds.RustClank.Name));
     }
 
     [Theory]
