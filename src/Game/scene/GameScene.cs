@@ -50,7 +50,27 @@ public static class GameScene
         boardObject.SetActive(true);
 
         if (start is { } s) new SceneObject("GameStarter").AddComponent<GameStarter>().Start_ = s;
+        WarmUp(effects);
         return new Refs(board, gun, rig, walls, effects, ui);
+    }
+
+    /// <summary>
+    /// Does at load time what would otherwise hitch the first blast or pop of a game: synthesises
+    /// every clip and makes (and at once drops) one copy of every effect, far below the view.
+    /// </summary>
+    private static void WarmUp(Effects effects)
+    {
+        _ = Sounds.All;
+        _ = KindSounds.DestroyerClips;
+        _ = KindSounds.FreezingClips;
+        _ = KindSounds.HoldingClips;
+        _ = KindSounds.LinkClips;
+        var away = new Vector3(0f, -1000f, 0f);
+        foreach (var field in typeof(Effects).GetFields())
+        {
+            if (field.FieldType != typeof(Template) || field.GetValue(effects) is not Template template) continue;
+            Component.Destroy(Component.Instantiate(template, away, Quaternion.Identity));
+        }
     }
 }
 
