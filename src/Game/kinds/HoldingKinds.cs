@@ -34,10 +34,12 @@ public class AnchoredBall : Ball
     public override void Kill(float delay) => StandardKill(delay);
 }
 
-/// <summary>An immovable holding point. It springs to nothing itself; balls that touch it spring to it.</summary>
-public class AnchorBall : Ball
+/// <summary>
+/// An immovable holding point (the anchor and the magnet): it springs to nothing itself, balls
+/// that touch it spring to it; frozen, it takes the frozen anchor look.
+/// </summary>
+public abstract class ImmovableHoldingBall : Ball
 {
-    public override BallType BallType => BallType.Anchor;
     public override bool Electrified => true;
 
     public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
@@ -56,6 +58,12 @@ public class AnchorBall : Ball
     }
 
     public override void Kill(float delay) => StandardKill(delay);
+}
+
+/// <summary>The immovable holding point of the level designs.</summary>
+public class AnchorBall : ImmovableHoldingBall
+{
+    public override BallType BallType => BallType.Anchor;
 }
 
 /// <summary>

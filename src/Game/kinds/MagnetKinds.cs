@@ -3,27 +3,9 @@ using Swaypop.Platform;
 namespace Swaypop.Game;
 
 /// <summary>An immovable holding point; balls that touch it spring to it from their side.</summary>
-public class MagnetBall : Ball
+public class MagnetBall : ImmovableHoldingBall
 {
     public override BallType BallType => BallType.Magnet;
-    public override bool Electrified => true;
-
-    public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
-    {
-        DestroyEffectPrefab = Effects.i.AnchorBallEffect;
-        base.Init(gunBall, style, ballColor);
-        IsKinematic = true;
-    }
-
-    public override void SetBallColor(BallColor ballColor) => StandardTint(ballColor);
-
-    public override void Freeze()
-    {
-        DefaultFreeze();
-        if (!Destroyed && !frozen) StartFrozenLook(Sprites.i.AnchorFrozen, removalTest: false);
-    }
-
-    public override void Kill(float delay) => StandardKill(delay);
 }
 
 /// <summary>
