@@ -95,6 +95,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Rl.SetSoundPitch(voices[slot].Sound, Math.Clamp(pitch, 0.05f, 4f));
     }
 
+    public void Preload(AudioClip clip)
+    {
+        if (!disposed && clip.Samples.Length > 0) VoicesOf(clip);
+    }
+
     /// <summary>Restarts looping voices that came to their end.</summary>
     public void Update()
     {

@@ -56,15 +56,12 @@ public static class GameScene
 
     /// <summary>
     /// Does at load time what would otherwise hitch the first blast or pop of a game: synthesises
-    /// every clip and makes (and at once drops) one copy of every effect, far below the view.
+    /// every clip (and hands it to the sound device) and makes (and at once drops) one copy of every effect, far below the view.
     /// </summary>
     private static void WarmUp(Effects effects)
     {
-        _ = Sounds.All;
-        _ = KindSounds.DestroyerClips;
-        _ = KindSounds.FreezingClips;
-        _ = KindSounds.HoldingClips;
-        _ = KindSounds.LinkClips;
+        foreach (var clips in new[] { Sounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
+            foreach (var clip in clips) Engine.Audio.Preload(clip);
         var away = new Vector3(0f, -1000f, 0f);
         foreach (var field in typeof(Effects).GetFields())
         {

@@ -9,6 +9,9 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
     void SetVoice(int voice, float volume, float pitch);
     float ListenerVolume { get; set; }
+
+    /// <summary>Readies a clip ahead of its first play, so that play does not hitch.</summary>
+    void Preload(AudioClip clip) { }
 }
 
 /// <summary>Plays nothing; keeps track of what would have played, for tests.</summary>
