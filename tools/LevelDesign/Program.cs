@@ -4,24 +4,41 @@ using Swaypop.LevelDesign;
 
 // Writes the designed levels into assets/levels, the same files for the same recipes.
 //   dotnet run --project tools/LevelDesign -- [levels, e.g. 26-40,77] [--out DIR] [--show]
+//   dotnet run --project tools/LevelDesign -- --reformat    (rewrites every level file as the game writes it)
 // A level whose cells are unchanged keeps the star scores already in its file (the level check
 // writes them); a new or changed one gets provisional scores until the check is run on it.
 
 var picked = new HashSet<int>();
 string? outDir = null;
-bool show = false;
+bool show = false, reformat = false;
 for (int k = 0; k < args.Length; k++)
 {
     if (args[k] == "--out" && k + 1 < args.Length) outDir = args[++k];
     else if (args[k] == "--show") show = true;
+    else if (args[k] == "--reformat") reformat = true;
     else if (!TryRange(args[k], picked))
     {
-        Console.Error.WriteLine($"unknown argument '{args[k]}'; expected level numbers (26-40,77), --out DIR or --show");
+        Console.Error.WriteLine($"unknown argument '{args[k]}'; expected level numbers (26-40,77), --out DIR, --show or --reformat");
         return 2;
     }
 }
 outDir ??= Path.Combine(RepoRoot(), "assets", "levels");
 Directory.CreateDirectory(outDir);
+
+if (reformat)
+{
+    // Every level file read and written again as the game writes levels: the header and the grid's spacing.
+    foreach (var path in Directory.GetFiles(outDir, Levels.FilePattern).Order(StringComparer.Ordinal))
+    {
+        if (!LevelFile.TryLoad(path, out var level, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        File.WriteAllText(path, LevelFile.Write(level));
+    }
+    return 0;
+}
 
 int failed = 0;
 foreach (var tries in Packs.All())
