@@ -31,6 +31,9 @@ public static class Texts
 
     public static string Get(string key, SystemLanguage language) => Table.Get(key, language);
 
+    /// <summary>All six texts of <paramref name="key"/>.</summary>
+    public static TextRow Row(string key) => Table.GetRow(key);
+
     /// <summary>The text of <paramref name="key"/> in the player's language, its "{0}" filled with <paramref name="value"/>.</summary>
     public static string Format(string key, int value) => TextFormat.Fill(Get(key), value);
 

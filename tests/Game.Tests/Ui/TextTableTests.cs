@@ -27,11 +27,19 @@ public sealed class TextTableTests : GameTest
     }
 
     [Fact]
+    public void A_row_gives_the_six_texts_in_their_fields()
+    {
+        var t = Table("hi\tHi\tSalut\tHallo\tПривет\tHola\tCiao\n");
+        Assert.Equal(new TextRow("Hi", "Salut", "Hallo", "Привет", "Hola", "Ciao"), t.GetRow("hi"));
+    }
+
+    [Fact]
     public void A_missing_key_reads_as_the_key_with_one_warning()
     {
         var t = Table("");
         Assert.Equal("no_such_text", t.Get("no_such_text", SystemLanguage.German));
         Assert.Equal("no_such_text", t.Get("no_such_text", SystemLanguage.English));
+        Assert.Equal("no_such_text", t.GetRow("no_such_text").Russian);
         Assert.Single(LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("'no_such_text'"));
     }
 
