@@ -40,7 +40,12 @@ public static class Texts
     private static TextTable Read(string path)
     {
         var t = TextTable.Load(path);
-        foreach (var p in t.Problems) Log.Warning("Texts: " + p);
+        foreach (var p in t.Problems)
+        {
+            // A table without a single text leaves every label showing its key.
+            if (t.Keys.Count == 0) Log.Error("Texts: " + p);
+            else Log.Warning("Texts: " + p);
+        }
         return t;
     }
 }

@@ -101,7 +101,26 @@ public sealed class TextTableTests : GameTest
         Texts.PathOverride = Path.Combine(Path.GetTempPath(), "swaypop-no-such-folder", "texts.tsv");
         Assert.Equal("main_play", Texts.Get("main_play"));
         Assert.Equal("main_play", Texts.Get("main_play", SystemLanguage.French));
-        Assert.Single(LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("texts.tsv: cannot be read"));
+        Assert.Single(LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("texts.tsv: cannot be read"));
+    }
+
+    [Fact]
+    public void A_broken_row_of_the_game_table_is_logged_with_its_line_and_the_rest_still_reads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"swaypop-texts-{Guid.NewGuid():N}.tsv");
+        File.WriteAllText(path, Head + "main_play\tPlay\tJouer\tSpielen\tИграть\tJugar\tGioca\nmain_quit\tQuit\tQuitter\n");
+        try
+        {
+            Texts.PathOverride = path;
+            GameData.Language = SystemLanguage.Russian;
+            Assert.Equal("Играть", Texts.Get("main_play"));
+            Assert.Equal("main_quit", Texts.Get("main_quit"));
+            Assert.Contains(LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains(", line 3: expected a key and 6 texts"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]
