@@ -163,4 +163,16 @@ public sealed partial class TextTable
 }
 
 /// <summary>One text in the six interface languages.</summary>
-public readonly record struct TextRow(string English, string French, string German, string Russian, string Spanish, string Italian);
+public readonly record struct TextRow(string English, string French, string German, string Russian, string Spanish, string Italian)
+{
+    /// <summary>The text in <paramref name="language"/>; English for a language outside the six.</summary>
+    public string In(SystemLanguage language) => language switch
+    {
+        SystemLanguage.French => French,
+        SystemLanguage.German => German,
+        SystemLanguage.Russian => Russian,
+        SystemLanguage.Spanish => Spanish,
+        SystemLanguage.Italian => Italian,
+        _ => English,
+    };
+}

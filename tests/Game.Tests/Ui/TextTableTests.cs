@@ -30,7 +30,9 @@ public sealed class TextTableTests : GameTest
     public void A_row_gives_the_six_texts_in_their_fields()
     {
         var t = Table("hi\tHi\tSalut\tHallo\tПривет\tHola\tCiao\n");
-        Assert.Equal(new TextRow("Hi", "Salut", "Hallo", "Привет", "Hola", "Ciao"), t.GetRow("hi"));
+        var row = t.GetRow("hi");
+        Assert.Equal(new TextRow("Hi", "Salut", "Hallo", "Привет", "Hola", "Ciao"), row);
+        Assert.All(TextTable.Columns.Append(SystemLanguage.Dutch), lang => Assert.Equal(t.Get("hi", lang), row.In(lang)));
     }
 
     [Fact]
