@@ -94,8 +94,8 @@ public sealed class GameStarter : Component
                 Balls.i.CurrLevelProfile = levels[n - 1];
             }
         }
-        Balls.i.LoadLevel();
-        if (!Balls.EndlessMode && Balls.i.CurrLevelProfile?.Num == 1) UIManager.i.Info.Show();
+        if (Balls.EndlessMode) GameFlow.StartEndless();
+        else GameFlow.StartLevel(Balls.i.CurrLevelProfile!.Num);
         Destroy(SceneObject);
     }
 }

@@ -18,6 +18,8 @@ public sealed class GameplayMenu : Menu
 
     protected override void Awake()
     {
+        base.Awake();
+        Focus.Navigable = false; // the arrows tilt the board during play
         scoreLabel = Banner.AddLine(SceneObject, "Score", new Vector2(24, 920), 34, Color.White, TextAlign.Left);
         shotsLabel = Banner.AddLine(SceneObject, "Shots", new Vector2(516, 920), 34, Color.White, TextAlign.Right);
         comboLabel = Banner.AddLine(SceneObject, "Combo", new Vector2(270, 620), 64, new Color(1f, 0.85f, 0.3f));

@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The level choice.</summary>
+public class LevelListMenu : Menu
+{
+}

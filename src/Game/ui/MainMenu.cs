@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The main menu, the first screen.</summary>
+public class MainMenu : Menu
+{
+}
