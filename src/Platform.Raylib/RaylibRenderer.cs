@@ -6,7 +6,7 @@ namespace Swaypop.Platform.Raylib;
 /// <summary>
 /// Draws <see cref="Engine.Render"/> through <see cref="Camera.Main"/> into the current frame:
 /// lit meshes (depth tested), then sprites, lines and particles in one sorted pass from one
-/// atlas texture, then unlit meshes, then the interface text. Call it between
+/// atlas texture, then unlit meshes, then the interface text, then the interface's widgets. Call it between
 /// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly AtlasTexture atlas;
     private readonly TextDrawer text;
+    private readonly UiDrawer ui;
     private readonly DrawOrder order = new();
     private int framesSinceBuild;
 
@@ -26,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder));
         text = new TextDrawer(fontFolder);
+        ui = new UiDrawer(Path.Combine(spriteFolder, "ui"), text.Fonts);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>
@@ -53,6 +55,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawWorld(camera, render);
         }
         text.Draw(render.Texts, width, height);
+        ui.Draw(width, height);
     }
 
     private void DrawWorld(Camera camera, RenderLists render)
@@ -190,6 +193,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         atlas.Dispose();
+        ui.Dispose();
         text.Dispose();
     }
 }

@@ -60,6 +60,7 @@ public static class GameFlow
     public static void ToMainMenu(Menu? from = null)
     {
         var ui = UIManager.i;
+        Time.timeScale = 1f; // the fade runs in game time, also when leaving the pause
         if (from == null || !from.Active)
         {
             LeaveGame();
@@ -95,6 +96,7 @@ public static class GameFlow
 
     private static void Go(Menu? from, Action? setup)
     {
+        Time.timeScale = 1f;
         if (from == null || !from.Active)
         {
             Begin(setup);

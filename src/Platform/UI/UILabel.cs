@@ -19,4 +19,26 @@ public sealed class UILabel : UIWidget
     public bool Wrap { get; set; }
     /// <summary>Line height as a share of the font size.</summary>
     public float LineSpacing { get; set; } = 1.1f;
+
+    private readonly List<string> lines = new();
+    private string laidText = "", laidFont = "";
+    private float laidSize = -1f, laidWidth = -1f;
+    private bool laidWrap;
+    private ITextMeasurer? laidWith;
+
+    /// <summary>The text broken into lines; worked out again only when the text or the box changes.</summary>
+    public IReadOnlyList<string> Lines(ITextMeasurer measure)
+    {
+        if (!ReferenceEquals(laidText, Text) || laidFont != Font || laidSize != FontSize || laidWidth != Size.X || laidWrap != Wrap || laidWith != measure)
+        {
+            TextLayout.Break(Text, Size.X, Wrap, Font, FontSize, measure, lines);
+            laidText = Text;
+            laidFont = Font;
+            laidSize = FontSize;
+            laidWidth = Size.X;
+            laidWrap = Wrap;
+            laidWith = measure;
+        }
+        return lines;
+    }
 }
