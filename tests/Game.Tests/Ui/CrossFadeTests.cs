@@ -1,6 +1,6 @@
 using Swaypop.Platform;
 
-namespace Swaypop.Game.Tests.UI;
+namespace Swaypop.Game.Tests.Ui;
 
 /// <summary>The black cross-fade between menus and the name-keyed switcher.</summary>
 public sealed class CrossFadeTests : GameTest

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swaypop.Platform;
 
-namespace Swaypop.Game.Tests.UI;
+namespace Swaypop.Game.Tests.Ui;
 
 /// <summary>The menu base: its states, refusals, notifications, content scale and fades.</summary>
 public sealed class MenuTests : GameTest
