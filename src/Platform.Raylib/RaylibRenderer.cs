@@ -25,9 +25,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
     public RaylibRenderer(string spriteFolder, string fontFolder)
     {
-        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder));
+        var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
+        atlas = new AtlasTexture(boardSvgs);
         text = new TextDrawer(fontFolder);
-        ui = new UiDrawer(Path.Combine(spriteFolder, "ui"), text.Fonts);
+        // the interface draws its own pictures and may show any of the board's (a coin, a flag)
+        var uiSvgs = new Dictionary<string, string>(boardSvgs, StringComparer.Ordinal);
+        string uiFolder = Path.Combine(spriteFolder, "ui");
+        if (Directory.Exists(uiFolder))
+            foreach (var (name, svg) in SpriteAtlasBuilder.LoadSvgFolder(uiFolder)) uiSvgs[name] = svg;
+        ui = new UiDrawer(uiSvgs, text.Fonts);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>

@@ -7,7 +7,7 @@ namespace Swaypop.Platform.Raylib;
 
 /// <summary>
 /// Draws the interface over everything: the widgets of <see cref="UIDrawList"/> in order, in the
-/// drawing surface's own pixels. Pictures come from their own atlas (assets/sprites/ui),
+/// drawing surface's own pixels. Pictures come from their own atlas (assets/sprites/ui and the board's sprites),
 /// rasterised at the canvas scale of the window so they stay crisp at any size; labels use fonts
 /// loaded at their real pixel size. Scroll views clip with the scissor; the focused button gets a ring.
 /// </summary>
@@ -22,13 +22,12 @@ internal sealed class UiDrawer : IDisposable
     private readonly List<UIDrawItem> items = new();
     private readonly Dictionary<string, int> indexOf = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
-    private readonly Sprite lookup = new("");
     private Measurer measurer;
     private int framesSinceBuild;
 
-    public UiDrawer(string spriteFolder, FontCache fonts)
+    public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts)
     {
-        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder));
+        atlas = new AtlasTexture(svgs);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
     }

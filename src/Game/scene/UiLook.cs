@@ -6,8 +6,10 @@ namespace Swaypop.Game;
 /// <summary>The interface's shared settings: fonts, the canvas centre, sizes and colours of the menus.</summary>
 public static class UiLook
 {
-    public const string Font = "Nunito-ExtraBold";
-    public const string FontRus = "Nunito-ExtraBold";
+    public const string Font = Fonts.Interface;
+    public const string FontRus = Fonts.Russian;
+    /// <summary>The title's letters: the same in every language.</summary>
+    public const string TitleFont = "Nunito-Black";
 
     /// <summary>Menu roots sit here; their content is laid out around it.</summary>
     public static readonly Vector3 Center = new(UICanvas.Width * 0.5f, UICanvas.Height * 0.5f, 0f);

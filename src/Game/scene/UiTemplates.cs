@@ -66,6 +66,32 @@ public static class UiTemplates
         return button;
     }
 
+    /// <summary>A label that shows the text table's <paramref name="key"/> in the player's language.</summary>
+    public static UILabel Text(SceneObject parent, string name, Vector2 at, Vector2 size, string key, float fontSize,
+        Color? color = null, TextAlign align = TextAlign.Center, bool wrap = false)
+    {
+        var label = Label(parent, name, at, size, "", fontSize, color, align, wrap);
+        label.AddComponent<TextLocalizer>().FromTable(key);
+        return label;
+    }
+
+    /// <summary>A button whose caption is the text table's <paramref name="key"/>.</summary>
+    public static UIButton TextButton(SceneObject parent, string name, Vector2 at, Vector2 size, string sprite, string key,
+        float fontSize = UiLook.ButtonFontSize, Action? onClick = null)
+    {
+        var button = Button(parent, name, at, size, sprite, null, fontSize, onClick);
+        Text(button.SceneObject, "Label", new Vector2(0f, 3f), size - new Vector2(36f, 10f), key, fontSize);
+        return button;
+    }
+
+    /// <summary>A round button with an icon on it.</summary>
+    public static UIButton IconButton(SceneObject parent, string name, Vector2 at, float size, string sprite, string icon, Action? onClick = null)
+    {
+        var button = Button(parent, name, at, new Vector2(size, size), sprite, null, 0f, onClick);
+        Image(button.SceneObject, "Icon", new Vector2(0f, 2f), new Vector2(size * 0.58f, size * 0.58f), icon);
+        return button;
+    }
+
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
     public static UILabel? LabelOf(UIButton button) => button.SceneObject.FindChild("Label")?.GetComponent<UILabel>();
 }

@@ -68,6 +68,9 @@ public sealed class GameplayMenu : Menu
         if (shotsLabel != null) shotsLabel.Text = Balls.EndlessMode || shots < 0 ? "" : "Shots " + shots;
     }
 
+    /// <summary>Back leaves the game for the main menu.</summary>
+    public override void OnBackPressed() => GameFlow.ToMainMenu(from: this);
+
     protected override void Update()
     {
         base.Update();
