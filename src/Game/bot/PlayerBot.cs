@@ -1,0 +1,286 @@
+using System.Diagnostics;
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>How the bot picks its shots.</summary>
+public enum BotStrategy
+{
+    /// <summary>Follows the aim line for a fan of directions and plays each shot on the board it sees.</summary>
+    Planner,
+    /// <summary>Aims straight at a random ball of the gun ball's colour: the yardstick.</summary>
+    Baseline,
+}
+
+/// <summary>
+/// A player for the game that uses nothing but the pointer: it presses above the gun, drags the
+/// aim, releases to shoot, and swipes below the gun to swap, exactly as a person would. It looks
+/// at the board once per shot (ball positions, colours and kinds, the gun's balls) and thinks
+/// then; between shots it only waits. Call <see cref="Tick"/> before every frame.
+/// </summary>
+public sealed class PlayerBot
+{
+    /// <summary>Directions tried per shot.</summary>
+    public const int FanSize = 121;
+
+    /// <summary>The fan's lowest angle above the horizontal, in degrees (the aim needs the pointer above the gun).</summary>
+    public const float FanEdgeDegrees = 12f;
+
+    /// <summary>Pixels from the aim line's origin to where the bot holds the pointer.</summary>
+    public const float AimReach = 400f;
+
+    /// <summary>Pixels of a swipe (the gun swaps past 20).</summary>
+    public const float SwipePixels = 40f;
+
+    /// <summary>Frames the aim is held before the release (the line follows the pointer from the second).</summary>
+    public const int AimHoldFrames = 3;
+
+    /// <summary>Frames a swipe stays pressed, long enough for the swap to finish.</summary>
+    public const int SwipeHoldFrames = 22;
+
+    /// <summary>Frames to wait after a shot before looking again, and the most to wait for the board to settle.</summary>
+    public const int MinSettleFrames = 20, MaxSettleFrames = 300;
+
+    /// <summary>How much better the swapped ball's best shot must be to swipe for it.</summary>
+    public const float SwapMargin = 20f;
+
+    private enum Phase { Waiting, Aiming, SwipeStart, Swiping }
+
+    private readonly ScriptedInput input;
+    private readonly Random random;
+    private readonly BoardView view = new();
+    private readonly Vector3[][] paths = new Vector3[FanSize][];
+    private readonly int[] pathLength = new int[FanSize];
+    private readonly Vector2[] dirs = new Vector2[FanSize];
+    private readonly int[] touched = new int[FanSize];
+    private readonly Vector2[] rests = new Vector2[FanSize];
+    private readonly float[] values = new float[FanSize];
+    private readonly Stopwatch thinking = new();
+
+    private Phase phase;
+    private int frames;
+    private int settled;
+    private bool swappedThisShot;
+    private Vector2 aimPoint;
+    private float swipeSign;
+    private int resultFrames;
+
+    public PlayerBot(int seed, ScriptedInput input, BotStrategy strategy = BotStrategy.Planner)
+    {
+        this.input = input;
+        Strategy = strategy;
+        random = new Random(seed);
+        for (int i = 0; i < FanSize; i++) paths[i] = new Vector3[GunTemplates.LaserMaxCount + 1];
+        settled = MinSettleFrames;
+    }
+
+    public BotStrategy Strategy { get; }
+
+    /// <summary>Shots the bot has released.</summary>
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Swipes the bot has made.</summary>
+    public int Swaps { get; private set; }
+
+    /// <summary>Time spent choosing shots.</summary>
+    public TimeSpan ThinkTime => thinking.Elapsed;
+
+    /// <summary>On a result screen, go on after a moment: the next level after a win, the same one again after a loss (for watching).</summary>
+    public bool KeepPlaying { get; set; }
+
+    /// <summary>Sets the pointer for the coming frame.</summary>
+    public void Tick()
+    {
+        if (!Balls.Active || !Balls.Playing)
+        {
+            if (input.Held) input.Release();
+            phase = Phase.Waiting;
+            if (KeepPlaying) TickResult();
+            return;
+        }
+        resultFrames = 0;
+        var gun = Balls.Gun;
+        switch (phase)
+        {
+            case Phase.Waiting:
+                if (!Ready(gun)) return;
+                ChooseShot(gun);
+                return;
+            case Phase.Aiming:
+                if (++frames < AimHoldFrames) { input.Move(aimPoint); return; }
+                input.Release();
+                ShotsFired++;
+                swappedThisShot = false;
+                settled = 0;
+                phase = Phase.Waiting;
+                return;
+            case Phase.SwipeStart:
+                input.Move(input.Pointer + new Vector2(swipeSign * SwipePixels, 0f));
+                frames = 0;
+                phase = Phase.Swiping;
+                return;
+            case Phase.Swiping:
+                if (++frames < SwipeHoldFrames) return;
+                input.Release();
+                Swaps++;
+                settled = MinSettleFrames - 4;
+                phase = Phase.Waiting;
+                return;
+        }
+    }
+
+    private void TickResult()
+    {
+        var ui = UIManager.i;
+        if (ui == null) return;
+        bool won = ui.LevelCompleted != null && ui.LevelCompleted.Active;
+        bool lost = (ui.LevelFailed != null && ui.LevelFailed.Active) || (ui.NoMoreBalls != null && ui.NoMoreBalls.Active);
+        if (!won && !lost) { resultFrames = 0; return; }
+        if (++resultFrames != 120) return;
+        input.PressKey(won ? GameKeys.Next : GameKeys.Restart);
+    }
+
+    /// <summary>The gun can fire and the board has settled since the last shot.</summary>
+    private bool Ready(BallsGun gun)
+    {
+        settled++;
+        if (!gun.CanShot() || gun.BallForShot is not { IsAlive: true, gunBall: true } || gun.LaserAim == null) return false;
+        if (settled < MinSettleFrames) return false;
+        if (settled >= MaxSettleFrames) return true;
+        foreach (var b in Balls.i.AllBalls)
+            if (b.moving || b.Destroying) return false;
+        return true;
+    }
+
+    private void ChooseShot(BallsGun gun)
+    {
+        thinking.Start();
+        var laser = gun.LaserAim!;
+        var origin3 = laser.Transform.Position;
+        var origin = new Vector2(origin3.X, origin3.Y);
+        view.Capture(Balls.i);
+
+        Vector2 dir;
+        int swipe = 0;
+        if (Strategy == BotStrategy.Baseline) dir = BaselineAim(gun.BallForShot!, origin);
+        else (dir, swipe) = PlanShot(gun, laser);
+        thinking.Stop();
+
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (swipe != 0)
+        {
+            // A press below the gun, then a drag: to the right brings the row's left end up, to the left its right end.
+            var g = cam.WorldToScreenPoint(gun.Transform.Position);
+            input.Press(new Vector2(g.X, g.Y));
+            swipeSign = swipe;
+            swappedThisShot = true;
+            phase = Phase.SwipeStart;
+            return;
+        }
+        var s = cam.WorldToScreenPoint(origin3);
+        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
+        input.Press(aimPoint);
+        frames = 0;
+        phase = Phase.Aiming;
+    }
+
+    private Vector2 BaselineAim(Ball ball, Vector2 origin)
+    {
+        int seen = 0, pick = -1;
+        for (int k = 0; k < view.Count; k++)
+        {
+            if (!view.Colored[k] || view.Color[k] != ball.BallColor) continue;
+            // Reservoir pick: each ball of the colour equally likely.
+            if (random.Next(++seen) == 0) pick = k;
+        }
+        if (pick < 0 && view.Count > 0) pick = random.Next(view.Count);
+        var d = pick >= 0 ? view.Pos[pick] - origin : Vector2.UnitY;
+        return ClampAim(d);
+    }
+
+    private static Vector2 ClampAim(Vector2 d)
+    {
+        float min = MathF.Sin(FanEdgeDegrees * MathF.PI / 180f);
+        if (d.LengthSquared() < 1e-6f) return Vector2.UnitY;
+        d = Vector2.Normalize(d);
+        if (d.Y < min) d = Vector2.Normalize(new Vector2(MathF.Sign(d.X == 0f ? 1f : d.X) * MathF.Sqrt(1f - min * min), min));
+        return d;
+    }
+
+    /// <summary>The best direction, and the swipe (-1 left, +1 right, 0 none) that brings the ball for it.</summary>
+    private (Vector2 Dir, int Swipe) PlanShot(BallsGun gun, Laser laser)
+    {
+        // The fan shifts by a random fraction of a step each shot: the seed decides the ties.
+        float jitter = (float)random.NextDouble() - 0.5f;
+        float lo = FanEdgeDegrees, hi = 180f - FanEdgeDegrees;
+        float step = (hi - lo) / (FanSize - 1);
+        for (int i = 0; i < FanSize; i++)
+        {
+            float a = (lo + Math.Clamp(i + jitter, 0f, FanSize - 1) * step) * MathF.PI / 180f;
+            dirs[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var pts = laser.GetPoints(dirs[i]);
+            int n = Math.Min(pts.Length, paths[i].Length);
+            Array.Copy(pts, paths[i], n);
+            pathLength[i] = n;
+            touched[i] = view.FirstTouch(paths[i].AsSpan(0, n), out rests[i]);
+        }
+
+        var ball = gun.BallForShot!;
+        float gunY = gun.Transform.Position.Y;
+        var (bestI, bestV) = BestFor(ball.BallType, ball.BallColor, gunY);
+        int swipe = 0;
+        var queue = gun.Queue;
+        if (!swappedThisShot && queue.Count > 0)
+        {
+            // A drag to the right brings the left end of the row up; to the left, the right end.
+            var left = queue[0];
+            var (li, lv) = BestFor(left.BallType, left.BallColor, gunY);
+            if (lv > bestV + SwapMargin) { bestI = li; bestV = lv; swipe = 1; }
+            var right = queue[^1];
+            if (right != left)
+            {
+                var (ri, rv) = BestFor(right.BallType, right.BallColor, gunY);
+                if (rv > bestV + SwapMargin) { bestI = ri; bestV = rv; swipe = -1; }
+            }
+        }
+        return (dirs[bestI], swipe);
+    }
+
+    /// <summary>The best direction for a ball, judged on each direction and its two neighbours (a shot that works only by a hair is a poor shot).</summary>
+    private (int Index, float Value) BestFor(BallType kind, BallColor color, float gunY)
+    {
+        for (int i = 0; i < FanSize; i++) values[i] = Value(i, kind, color, gunY);
+        int best = 0;
+        float bestV = float.NegativeInfinity;
+        for (int i = 0; i < FanSize; i++)
+        {
+            float l = values[Math.Max(0, i - 1)], r = values[Math.Min(FanSize - 1, i + 1)];
+            float v = 0.5f * values[i] + 0.25f * (l + r);
+            if (v > bestV) { bestV = v; best = i; }
+        }
+        return (best, bestV);
+    }
+
+    private float Value(int i, BallType kind, BallColor color, float gunY)
+    {
+        int hit = touched[i];
+        if (hit < 0) return -200f; // touches nothing: the ball is lost
+        var o = view.Play(rests[i], hit, kind, color);
+        if (o.ColoredLeft == 0) return 100000f;
+        int gain = o.Popped + o.Fallen;
+        float v = 100f * gain + 10f * (o.Removed - gain);
+        if (gain == 0)
+        {
+            // Nothing pops: a pair waits for the next ball of its colour, a lone ball is one more group to clear.
+            if (o.GroupSize >= 2) v += 40f + 5f * Math.Min(o.GroupSize, 4);
+            else v -= 40f;
+            v -= 5f * o.OtherNeighbours;
+        }
+        // Balls hanging low come nearer the gun with every row; keep the board high.
+        float rest = rests[i].Y - gunY;
+        if (o.Stays && rest < 4f) v -= 30f * (4f - rest);
+        return v + 0.5f * rest;
+    }
+}
