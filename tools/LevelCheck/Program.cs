@@ -35,7 +35,7 @@ internal static class Program
     {
         public string? Levels;
         public int Seeds = 3;
-        public bool Baseline, WriteStars, Verify;
+        public bool Baseline, WriteStars, Verify, Trace;
         public int Jobs = Environment.ProcessorCount;
         public string? LevelsDir;
         public int? Play;
@@ -79,6 +79,7 @@ internal static class Program
                 case "--baseline": o.Baseline = true; break;
                 case "--write-stars": o.WriteStars = true; break;
                 case "--verify": o.Verify = true; break;
+                case "--trace": o.Trace = true; break; // with --play: every shot the bot chooses, on stderr
                 case "--jobs": o.Jobs = Number(1); break;
                 case "--levels-dir": o.LevelsDir = Value(); break;
                 case "--play": o.Play = Number(1); break; // one level in this process: what the check runs in its children
@@ -97,7 +98,7 @@ internal static class Program
         string folder = o.LevelsDir ?? Levels.DefaultFolder;
         for (int seed = 1; seed <= o.Seeds; seed++)
         {
-            Report(BotGame.Play(level, seed, BotStrategy.Planner, folder), BotStrategy.Planner);
+            Report(BotGame.Play(level, seed, BotStrategy.Planner, folder, o.Trace ? Console.Error.WriteLine : null), BotStrategy.Planner);
             if (o.Baseline) Report(BotGame.Play(level, seed, BotStrategy.Baseline, folder), BotStrategy.Baseline);
         }
         return ExitOk;

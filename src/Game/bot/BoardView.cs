@@ -17,7 +17,7 @@ public sealed class BoardView
     public const float TouchDistance = 2f * BallTemplates.Radius;
 
     /// <summary>How far past touching the resting ball still ends up sprung to a neighbour.</summary>
-    public const float JoinSlack = 0.2f;
+    public const float JoinSlack = 0.05f;
 
     public int Count;
     public readonly Ball[] Refs = new Ball[Capacity + 1];
@@ -191,15 +191,17 @@ public sealed class BoardView
         {
             // It takes each neighbour's colour in turn: the best of them.
             var best = default(Outcome);
+            var bestColor = color;
             bool any = false;
             for (int e = 0; e < n; e++)
             {
                 var c = Color[links[Shot * MaxLinks + e]];
                 if (c == BallColor.None) continue;
                 var o = PlayColored(rest, c);
-                if (!any || Better(o, best)) { best = o; any = true; }
+                if (!any || Better(o, best)) { best = o; bestColor = c; any = true; }
             }
-            return any ? best : PlayColored(rest, color);
+            // Played once more, so what it leaves is the best colour's board.
+            return PlayColored(rest, bestColor);
         }
         if (kind is BallType.Bomb or BallType.Lightning or BallType.Hammer)
             return PlayBlast(rest, kind == BallType.Bomb ? 2f : 1.5f);
@@ -305,6 +307,55 @@ public sealed class BoardView
         }
         o.Stays = removedStamp[Shot] != removedMark && stamp[Shot] == mark;
         o.ColoredLeft = ColoredCount - o.Popped - o.Fallen + (o.Stays && Colored[Shot] ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="after"/> the board as the last <see cref="Play"/> left it: what
+    /// popped and fell taken off, the shot's ball added where it rests (if it stays).
+    /// </summary>
+    public void CopyAfter(BoardView after)
+    {
+        var map = after.stack; // reused as old → new index map
+        int w = 0;
+        for (int k = 0; k <= Count; k++)
+        {
+            bool keep = removedStamp[k] != removedMark && stamp[k] == mark;
+            map[k] = keep ? w++ : -1;
+        }
+        for (int k = 0; k <= Count; k++)
+        {
+            int to = map[k];
+            if (to < 0) continue;
+            after.Refs[to] = k < Count ? Refs[k] : null!;
+            after.Pos[to] = Pos[k]; after.Color[to] = Color[k]; after.Kind[to] = Kind[k];
+            after.Colored[to] = Colored[k]; after.Holding[to] = Holding[k];
+            int n = 0;
+            for (int e = 0; e < linkCount[k]; e++)
+            {
+                int j = map[links[k * MaxLinks + e]];
+                if (j >= 0) after.links[to * MaxLinks + n++] = j;
+            }
+            after.linkCount[to] = n;
+        }
+        // The shot's springs were kept on its side only; give its partners theirs.
+        int shot = map[Count];
+        if (shot >= 0)
+        {
+            for (int e = 0; e < after.linkCount[shot]; e++)
+            {
+                int j = after.links[shot * MaxLinks + e];
+                if (after.linkCount[j] < MaxLinks) after.links[j * MaxLinks + after.linkCount[j]++] = shot;
+            }
+        }
+        after.Count = w;
+        after.linkCount[w] = 0;
+        after.ColoredCount = 0;
+        after.LowestY = float.PositiveInfinity;
+        for (int k = 0; k < w; k++)
+        {
+            if (after.Colored[k]) after.ColoredCount++;
+            after.LowestY = MathF.Min(after.LowestY, after.Pos[k].Y);
+        }
     }
 
     /// <summary>Marks (in <see cref="stamp"/>) every ball a holding point reaches through balls not removed; how many.</summary>

@@ -23,12 +23,12 @@ public static class BotGame
     /// Plays level <paramref name="level"/> with game seed and bot seed <paramref name="seed"/>,
     /// reading the levels from <paramref name="levelFolder"/> (the shipped ones when null).
     /// </summary>
-    public static BotGameResult Play(int level, int seed, BotStrategy strategy = BotStrategy.Planner, string? levelFolder = null)
+    public static BotGameResult Play(int level, int seed, BotStrategy strategy = BotStrategy.Planner, string? levelFolder = null, Action<string>? trace = null)
     {
         var clock = Stopwatch.StartNew();
         var host = NewHost(seed, levelFolder);
         GameScene.Build(new GameStart(level));
-        var bot = new PlayerBot(seed, host.Input, strategy);
+        var bot = new PlayerBot(seed, host.Input, strategy) { Trace = trace };
         var (won, given, frames) = Run(host, bot);
         int used = given - Balls.Gun.Moves;
         return new BotGameResult(level, seed, won, used, given, Balls.Score, frames, Time.time, clock.Elapsed.TotalSeconds, bot.ThinkTime.TotalSeconds);

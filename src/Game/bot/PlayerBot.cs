@@ -42,6 +42,21 @@ public sealed class PlayerBot
     /// <summary>Frames to wait after a shot before looking again, and the most to wait for the board to settle.</summary>
     public const int MinSettleFrames = 20, MaxSettleFrames = 300;
 
+    /// <summary>Frames without a flying or popping ball before the board counts as settled.</summary>
+    public const int QuietFrames = 18;
+
+    /// <summary>How far past its end the bot follows an aim line.</summary>
+    public const float PathRunOn = 8f;
+
+    /// <summary>Shots of the ball for the shot that are tried with the next ball after them.</summary>
+    public const int LookAhead = 5;
+
+    /// <summary>How much the next ball's best shot counts beside this one's.</summary>
+    public const float NextWeight = 0.7f;
+
+    /// <summary>The value of a shot that clears the board.</summary>
+    public const float WinValue = 100000f;
+
     /// <summary>How much better the swapped ball's best shot must be to swipe for it.</summary>
     public const float SwapMargin = 20f;
 
@@ -56,11 +71,15 @@ public sealed class PlayerBot
     private readonly int[] touched = new int[FanSize];
     private readonly Vector2[] rests = new Vector2[FanSize];
     private readonly float[] values = new float[FanSize];
+    private readonly float[] smoothed = new float[FanSize];
+    private readonly int[] top = new int[LookAhead];
+    private readonly BoardView after = new();
     private readonly Stopwatch thinking = new();
 
     private Phase phase;
     private int frames;
     private int settled;
+    private int quiet;
     private bool swappedThisShot;
     private Vector2 aimPoint;
     private float swipeSign;
@@ -86,6 +105,12 @@ public sealed class PlayerBot
     /// <summary>Time spent choosing shots.</summary>
     public TimeSpan ThinkTime => thinking.Elapsed;
 
+    /// <summary>Told about every shot the bot chooses (for looking into its play).</summary>
+    public Action<string>? Trace { get; set; }
+
+    private int predictedLeft = -1;
+    private Ball? fired;
+
     /// <summary>On a result screen, go on after a moment: the next level after a win, the same one again after a loss (for watching).</summary>
     public bool KeepPlaying { get; set; }
 
@@ -110,6 +135,13 @@ public sealed class PlayerBot
             case Phase.Aiming:
                 if (++frames < AimHoldFrames) { input.Move(aimPoint); return; }
                 input.Release();
+                if (Trace != null && gun.LaserAim is { } l)
+                {
+                    var pts = l.Points;
+                    var e = pts.Length > 0 ? pts[^1] : default;
+                    Trace($"  release: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}, active {l.Active}; pointer {input.Pointer.X:0},{input.Pointer.Y:0}, aim zone from {gun.AimLineY():0}");
+                }
+                fired = gun.BallForShot;
                 ShotsFired++;
                 swappedThisShot = false;
                 settled = 0;
@@ -145,12 +177,17 @@ public sealed class PlayerBot
     private bool Ready(BallsGun gun)
     {
         settled++;
-        if (!gun.CanShot() || gun.BallForShot is not { IsAlive: true, gunBall: true } || gun.LaserAim == null) return false;
-        if (settled < MinSettleFrames) return false;
-        if (settled >= MaxSettleFrames) return true;
+        quiet++;
         foreach (var b in Balls.i.AllBalls)
-            if (b.moving || b.Destroying) return false;
-        return true;
+        {
+            if (!b.moving && !b.Destroying) continue;
+            quiet = 0;
+            break;
+        }
+        if (!gun.CanShot() || gun.BallForShot is not { IsAlive: true, gunBall: true } || gun.LaserAim == null) return false;
+        if (settled >= MaxSettleFrames) return true;
+        // A touch asks for a chain check a fifth of a second later: wait until nothing has moved or popped for longer.
+        return settled >= MinSettleFrames && quiet >= QuietFrames;
     }
 
     private void ChooseShot(BallsGun gun)
@@ -160,6 +197,13 @@ public sealed class PlayerBot
         var origin3 = laser.Transform.Position;
         var origin = new Vector2(origin3.X, origin3.Y);
         view.Capture(Balls.i);
+        if (Trace != null && fired != null)
+        {
+            Trace(fired.IsAlive
+                ? $"  the last shot rests at {fired.Pos.X:0.0},{fired.Pos.Y:0.0} with {fired.Joints.Count} springs ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType} at {b.Pos.X:0.0},{b.Pos.Y:0.0}"))}); {view.ColoredCount} coloured hang (predicted {predictedLeft})"
+                : $"  the last shot is gone; {view.ColoredCount} coloured hang (predicted {predictedLeft})");
+            fired = null;
+        }
 
         Vector2 dir;
         int swipe = 0;
@@ -222,53 +266,103 @@ public sealed class PlayerBot
             dirs[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var pts = laser.GetPoints(dirs[i]);
             int n = Math.Min(pts.Length, paths[i].Length);
-            Array.Copy(pts, paths[i], n);
+            BallPath(pts.AsSpan(0, n), paths[i]);
             pathLength[i] = n;
             touched[i] = view.FirstTouch(paths[i].AsSpan(0, n), out rests[i]);
         }
 
         var ball = gun.BallForShot!;
         float gunY = gun.Transform.Position.Y;
-        var (bestI, bestV) = BestFor(ball.BallType, ball.BallColor, gunY);
-        int swipe = 0;
         var queue = gun.Queue;
+        // After a shot the row's right end comes up. A swipe to the right brings up the left end
+        // and sends the gun's ball to the right end (next up); to the left, the right end comes
+        // up and the one before it is next.
+        Ball? nextPlain = queue.Count > 0 ? queue[^1] : null;
+        var (bestI, bestV) = BestWithNext(ball, nextPlain, gunY);
+        int swipe = 0;
         if (!swappedThisShot && queue.Count > 0)
         {
-            // A drag to the right brings the left end of the row up; to the left, the right end.
-            var left = queue[0];
-            var (li, lv) = BestFor(left.BallType, left.BallColor, gunY);
+            var (li, lv) = BestWithNext(queue[0], ball, gunY);
             if (lv > bestV + SwapMargin) { bestI = li; bestV = lv; swipe = 1; }
-            var right = queue[^1];
-            if (right != left)
+            if (queue.Count > 1)
             {
-                var (ri, rv) = BestFor(right.BallType, right.BallColor, gunY);
+                var (ri, rv) = BestWithNext(queue[^1], queue.Count > 1 ? queue[^2] : ball, gunY);
                 if (rv > bestV + SwapMargin) { bestI = ri; bestV = rv; swipe = -1; }
             }
+        }
+        if (Trace != null)
+        {
+            var chosen = swipe == 0 ? ball : swipe > 0 ? queue[0] : queue[^1];
+            var o = touched[bestI] >= 0 ? view.Play(rests[bestI], touched[bestI], chosen.BallType, chosen.BallColor) : default;
+            predictedLeft = o.ColoredLeft;
+            var t = touched[bestI];
+            Trace($"shot {ShotsFired + 1}: {chosen.BallType} {chosen.BallColor}{(swipe != 0 ? $" (swipe {swipe})" : "")} at {dirs[bestI].X:0.00},{dirs[bestI].Y:0.00} rest {rests[bestI].X:0.0},{rests[bestI].Y:0.0} on {(t >= 0 ? $"{view.Color[t]} {view.Kind[t]} at {view.Pos[t].X:0.0},{view.Pos[t].Y:0.0}" : "nothing")} value {bestV:0}: pops {o.Popped} drops {o.Fallen} group {o.GroupSize}, {view.ColoredCount} -> {o.ColoredLeft} coloured; moves {gun.Moves}");
         }
         return (dirs[bestI], swipe);
     }
 
-    /// <summary>The best direction for a ball, judged on each direction and its two neighbours (a shot that works only by a hair is a poor shot).</summary>
-    private (int Index, float Value) BestFor(BallType kind, BallColor color, float gunY)
+    /// <summary>
+    /// The best direction for <paramref name="ball"/>, judged with what the next ball could do
+    /// afterwards: the few best shots are played on the picture and the next ball's best shot
+    /// on what they leave counts too.
+    /// </summary>
+    private (int Index, float Value) BestWithNext(Ball ball, Ball? next, float gunY)
     {
-        for (int i = 0; i < FanSize; i++) values[i] = Value(i, kind, color, gunY);
-        int best = 0;
-        float bestV = float.NegativeInfinity;
+        Smoothed(view, ball.BallType, ball.BallColor, gunY, smoothed);
+        int picks = 0;
         for (int i = 0; i < FanSize; i++)
         {
-            float l = values[Math.Max(0, i - 1)], r = values[Math.Min(FanSize - 1, i + 1)];
-            float v = 0.5f * values[i] + 0.25f * (l + r);
+            // Keep the best few, skipping ones that rest on the ball a better pick rests on.
+            int slot = picks;
+            for (int p = 0; p < picks; p++)
+                if (touched[top[p]] == touched[i] && Vector2.DistanceSquared(rests[top[p]], rests[i]) < 0.25f) { slot = -1; if (smoothed[i] > smoothed[top[p]]) top[p] = i; break; }
+            if (slot < 0) continue;
+            if (picks < LookAhead) { top[picks++] = i; continue; }
+            int worst = 0;
+            for (int p = 1; p < picks; p++) if (smoothed[top[p]] < smoothed[top[worst]]) worst = p;
+            if (smoothed[i] > smoothed[top[worst]]) top[worst] = i;
+        }
+
+        int best = 0;
+        float bestV = float.NegativeInfinity;
+        for (int p = 0; p < picks; p++)
+        {
+            int i = top[p];
+            float v = smoothed[i];
+            if (next != null && touched[i] >= 0 && v < WinValue / 2)
+            {
+                view.Play(rests[i], touched[i], ball.BallType, ball.BallColor);
+                view.CopyAfter(after);
+                float nextBest = float.NegativeInfinity;
+                for (int j = 0; j < FanSize; j++)
+                {
+                    // The same lines; on the board after the shot they may reach further.
+                    int hit = after.FirstTouch(paths[j].AsSpan(0, pathLength[j]), out var rest);
+                    nextBest = MathF.Max(nextBest, Value(after, hit, rest, next.BallType, next.BallColor, gunY));
+                }
+                v += NextWeight * nextBest;
+            }
             if (v > bestV) { bestV = v; best = i; }
         }
         return (best, bestV);
     }
 
-    private float Value(int i, BallType kind, BallColor color, float gunY)
+    /// <summary>Each direction's value, averaged with its two neighbours' (a shot that works only by a hair is a poor shot).</summary>
+    private void Smoothed(BoardView board, BallType kind, BallColor color, float gunY, float[] into)
     {
-        int hit = touched[i];
+        for (int i = 0; i < FanSize; i++) values[i] = Value(board, touched[i], rests[i], kind, color, gunY);
+        for (int i = 0; i < FanSize; i++)
+        {
+            float l = values[Math.Max(0, i - 1)], r = values[Math.Min(FanSize - 1, i + 1)];
+            into[i] = 0.5f * values[i] + 0.25f * (l + r);
+        }
+    }
+
+    private static float Value(BoardView board, int hit, Vector2 restAt, BallType kind, BallColor color, float gunY)
+    {
         if (hit < 0) return -200f; // touches nothing: the ball is lost
-        var o = view.Play(rests[i], hit, kind, color);
-        if (o.ColoredLeft == 0) return 100000f;
+        var o = board.Play(restAt, hit, kind, color);
+        if (o.ColoredLeft == 0) return WinValue;
         int gain = o.Popped + o.Fallen;
         float v = 100f * gain + 10f * (o.Removed - gain);
         if (gain == 0)
@@ -279,8 +373,38 @@ public sealed class PlayerBot
             v -= 5f * o.OtherNeighbours;
         }
         // Balls hanging low come nearer the gun with every row; keep the board high.
-        float rest = rests[i].Y - gunY;
+        float rest = restAt.Y - gunY;
         if (o.Stays && rest < 4f) v -= 30f * (4f - rest);
         return v + 0.5f * rest;
     }
+
+    /// <summary>
+    /// The path of the ball's centre along an aim line: the line bounces where it meets a wall,
+    /// the ball where its edge does, half a ball short of the corner; from there it is steered on
+    /// towards the line's next corner.
+    /// </summary>
+    private static void BallPath(ReadOnlySpan<Vector3> line, Vector3[] path)
+    {
+        const float r = BallTemplates.Radius;
+        if (line.Length == 0) return;
+        path[0] = line[0];
+        for (int k = 1; k < line.Length; k++)
+        {
+            var from = path[k - 1];
+            var corner = line[k];
+            if (k == line.Length - 1)
+            {
+                // The line ends on what it hit; run on past it, for boards where that ball is gone.
+                var d = corner - from;
+                path[k] = d.LengthSquared() > 1e-6f ? corner + Vector3.Normalize(d) * PathRunOn : corner;
+                break;
+            }
+            var into = corner - from;
+            var next = line[k + 1] - corner;
+            // A side wall turns the x direction back, the top wall the y direction.
+            float across = into.X * next.X < 0f ? MathF.Abs(into.X) : into.Y * next.Y < 0f ? MathF.Abs(into.Y) : 0f;
+            path[k] = across > r ? corner - into * (r / across) : corner;
+        }
+    }
+
 }
