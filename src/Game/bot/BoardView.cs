@@ -40,6 +40,9 @@ public sealed class BoardView
     private readonly int[] stamp = new int[Capacity + 1];
     private readonly int[] removedStamp = new int[Capacity + 1];
     private readonly int[] stack = new int[Capacity + 1];
+    private readonly int[] groupStamp = new int[Capacity + 1];
+    private readonly int[] groupStack = new int[Capacity + 1];
+    private int groupMark;
     private int mark;
     private int removedMark;
 
@@ -102,6 +105,12 @@ public sealed class BoardView
             Count = w;
         }
 
+        Summarise();
+    }
+
+    /// <summary>The counts of the picture as it stands.</summary>
+    private void Summarise()
+    {
         ColoredCount = 0;
         LowestY = float.PositiveInfinity;
         for (int k = 0; k < Count; k++)
@@ -109,7 +118,15 @@ public sealed class BoardView
             if (Colored[k]) ColoredCount++;
             LowestY = MathF.Min(LowestY, Pos[k].Y);
         }
+        linkCount[Shot] = 0;
+        NewRemoval();
+        Remove(Shot);
+        MarkHeld();
+        ShotsNeededNow = ShotsNeeded();
     }
+
+    /// <summary>A rough count of the shots the board needs as it stands (see <see cref="Outcome.ShotsNeeded"/>).</summary>
+    public int ShotsNeededNow;
 
     /// <summary>
     /// The first ball a ball flying along <paramref name="points"/> would touch, and where its
@@ -167,6 +184,8 @@ public sealed class BoardView
         public int GroupSize;
         /// <summary>The shot's ball stays on the board.</summary>
         public bool Stays;
+        /// <summary>A rough count of the shots the board needs afterwards.</summary>
+        public int ShotsNeeded;
         /// <summary>Coloured balls left hanging afterwards.</summary>
         public int ColoredLeft;
     }
@@ -307,6 +326,46 @@ public sealed class BoardView
         }
         o.Stays = removedStamp[Shot] != removedMark && stamp[Shot] == mark;
         o.ColoredLeft = ColoredCount - o.Popped - o.Fallen + (o.Stays && Colored[Shot] ? 1 : 0);
+        o.ShotsNeeded = ShotsNeeded();
+    }
+
+    /// <summary>
+    /// A rough count of the shots the hanging coloured balls still need: one per touching group of
+    /// a colour, two for a lone ball (it needs a partner first).
+    /// </summary>
+    private int ShotsNeeded()
+    {
+        if (++groupMark == int.MaxValue) { Array.Clear(groupStamp); groupMark = 1; }
+        int shots = 0;
+        for (int k = 0; k <= Count; k++)
+        {
+            if (!Colored[k] || groupStamp[k] == groupMark || removedStamp[k] == removedMark || stamp[k] != mark) continue;
+            if (k == Shot && linkCount[Shot] == 0) continue;
+            int size = 0, top = 0;
+            groupStamp[k] = groupMark;
+            groupStack[top++] = k;
+            while (top > 0)
+            {
+                int a = groupStack[--top];
+                size++;
+                for (int e = 0; e < linkCount[a]; e++) Group(links[a * MaxLinks + e], Color[k], ref top);
+                if (a != Shot)
+                {
+                    for (int e = 0; e < linkCount[Shot]; e++)
+                        if (links[Shot * MaxLinks + e] == a) { Group(Shot, Color[k], ref top); break; }
+                }
+            }
+            shots += size >= 2 ? 1 : 2;
+        }
+        return shots;
+    }
+
+    private void Group(int j, BallColor color, ref int top)
+    {
+        if (groupStamp[j] == groupMark || !Colored[j] || Color[j] != color || removedStamp[j] == removedMark || stamp[j] != mark) return;
+        if (j == Shot && !Colored[Shot]) return;
+        groupStamp[j] = groupMark;
+        groupStack[top++] = j;
     }
 
     /// <summary>
@@ -348,14 +407,7 @@ public sealed class BoardView
             }
         }
         after.Count = w;
-        after.linkCount[w] = 0;
-        after.ColoredCount = 0;
-        after.LowestY = float.PositiveInfinity;
-        for (int k = 0; k < w; k++)
-        {
-            if (after.Colored[k]) after.ColoredCount++;
-            after.LowestY = MathF.Min(after.LowestY, after.Pos[k].Y);
-        }
+        after.Summarise();
     }
 
     /// <summary>Marks (in <see cref="stamp"/>) every ball a holding point reaches through balls not removed; how many.</summary>

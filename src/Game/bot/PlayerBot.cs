@@ -54,6 +54,9 @@ public sealed class PlayerBot
     /// <summary>How much the next ball's best shot counts beside this one's.</summary>
     public const float NextWeight = 0.7f;
 
+    /// <summary>The value of a shot the board will still need.</summary>
+    public const float ShotCost = 60f;
+
     /// <summary>The value of a shot that clears the board.</summary>
     public const float WinValue = 100000f;
 
@@ -185,9 +188,18 @@ public sealed class PlayerBot
             break;
         }
         if (!gun.CanShot() || gun.BallForShot is not { IsAlive: true, gunBall: true } || gun.LaserAim == null) return false;
+        // Nothing left hanging, only falling: the level ends when they land.
+        if (settled < MaxSettleFrames && Balls.i.AllBalls.Count > 0 && NothingHangs()) return false;
         if (settled >= MaxSettleFrames) return true;
         // A touch asks for a chain check a fifth of a second later: wait until nothing has moved or popped for longer.
         return settled >= MinSettleFrames && quiet >= QuietFrames;
+    }
+
+    private bool NothingHangs()
+    {
+        foreach (var b in Balls.i.AllBalls)
+            if (!b.moving && b.GetBaseBall() != null) return false;
+        return true;
     }
 
     private void ChooseShot(BallsGun gun)
@@ -271,6 +283,12 @@ public sealed class PlayerBot
             touched[i] = view.FirstTouch(paths[i].AsSpan(0, n), out rests[i]);
         }
 
+        if (Trace != null)
+        {
+            int mid = FanSize / 2;
+            var line = laser.GetPoints(dirs[mid]);
+            Trace($"  straight up: line {string.Join(" ", line.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; ball path {string.Join(" ", paths[mid].Take(pathLength[mid]).Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; view {view.Count} balls, lowest {view.LowestY:0.0}; touches {touched[mid]} at {rests[mid]}; nearest {Enumerable.Range(0, view.Count).Select(k => view.Pos[k]).OrderBy(q => MathF.Abs(q.X)).First()}");
+        }
         var ball = gun.BallForShot!;
         float gunY = gun.Transform.Position.Y;
         var queue = gun.Queue;
@@ -364,14 +382,10 @@ public sealed class PlayerBot
         var o = board.Play(restAt, hit, kind, color);
         if (o.ColoredLeft == 0) return WinValue;
         int gain = o.Popped + o.Fallen;
-        float v = 100f * gain + 10f * (o.Removed - gain);
-        if (gain == 0)
-        {
-            // Nothing pops: a pair waits for the next ball of its colour, a lone ball is one more group to clear.
-            if (o.GroupSize >= 2) v += 40f + 5f * Math.Min(o.GroupSize, 4);
-            else v -= 40f;
-            v -= 5f * o.OtherNeighbours;
-        }
+        // What it takes off, and what the board will still ask: a pair waits for the next ball of
+        // its colour, a lone ball needs two more.
+        float v = 100f * gain + 10f * (o.Removed - gain) - ShotCost * (o.ShotsNeeded - board.ShotsNeededNow);
+        if (gain == 0) v -= 5f * o.OtherNeighbours;
         // Balls hanging low come nearer the gun with every row; keep the board high.
         float rest = restAt.Y - gunY;
         if (o.Stays && rest < 4f) v -= 30f * (4f - rest);
