@@ -57,6 +57,9 @@ public sealed class PlayerBot
     /// <summary>The value of a shot the board will still need.</summary>
     public const float ShotCost = 60f;
 
+    /// <summary>The value of a shot that touches nothing.</summary>
+    public const float MissValue = -200f;
+
     /// <summary>The value of a shot that clears the board.</summary>
     public const float WinValue = 100000f;
 
@@ -378,7 +381,9 @@ public sealed class PlayerBot
 
     private static float Value(BoardView board, int hit, Vector2 restAt, BallType kind, BallColor color, float gunY)
     {
-        if (hit < 0) return -200f; // touches nothing: the ball is lost
+        if (hit < 0) return MissValue; // touches nothing: the ball is lost
+        // An antimagnet joins nothing: the ball bounces off somewhere.
+        if (board.Kind[hit] == BallType.Antimagnet) return MissValue + 50f;
         var o = board.Play(restAt, hit, kind, color);
         if (o.ColoredLeft == 0) return WinValue;
         int gain = o.Popped + o.Fallen;
