@@ -34,6 +34,13 @@ public static class BotGame
         return new BotGameResult(level, seed, won, used, given, Balls.Score, frames, Time.time, clock.Elapsed.TotalSeconds, bot.ThinkTime.TotalSeconds);
     }
 
+    private static bool AnyFalling()
+    {
+        foreach (var b in Balls.i.AllBalls)
+            if (b.moving || b.GetBaseBall() == null) return true;
+        return false;
+    }
+
     /// <summary>A headless host with fresh game statics, an in-memory store and a quiet log.</summary>
     public static HeadlessHost NewHost(int seed, string? levelFolder = null)
     {
@@ -64,7 +71,8 @@ public static class BotGame
             if (ui.LevelCompleted.Active) return (true, given, frames);
             bool failed = ui.LevelFailed.Active || ui.NoMoreBalls.Active;
             if (failed && failedAt < 0) failedAt = frames;
-            if (failedAt >= 0 && frames - failedAt >= AfterFailFrames) break;
+            // Only balls still falling could clear the board after the last shot.
+            if (failedAt >= 0 && (frames - failedAt >= AfterFailFrames || !AnyFalling())) break;
         }
         return (false, given, frames);
     }

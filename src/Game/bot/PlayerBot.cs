@@ -49,7 +49,7 @@ public sealed class PlayerBot
     public const float PathRunOn = 8f;
 
     /// <summary>Shots of the ball for the shot that are tried with the next ball after them.</summary>
-    public const int LookAhead = 5;
+    public const int LookAhead = 3;
 
     /// <summary>How much the next ball's best shot counts beside this one's.</summary>
     public const float NextWeight = 0.7f;
@@ -303,9 +303,12 @@ public sealed class PlayerBot
         int swipe = 0;
         if (!swappedThisShot && queue.Count > 0)
         {
-            var (li, lv) = BestWithNext(queue[0], ball, gunY);
-            if (lv > bestV + SwapMargin) { bestI = li; bestV = lv; swipe = 1; }
-            if (queue.Count > 1)
+            if (!Same(queue[0], ball))
+            {
+                var (li, lv) = BestWithNext(queue[0], ball, gunY);
+                if (lv > bestV + SwapMargin) { bestI = li; bestV = lv; swipe = 1; }
+            }
+            if (queue.Count > 1 && !Same(queue[^1], ball))
             {
                 var (ri, rv) = BestWithNext(queue[^1], queue.Count > 1 ? queue[^2] : ball, gunY);
                 if (rv > bestV + SwapMargin) { bestI = ri; bestV = rv; swipe = -1; }
@@ -321,6 +324,8 @@ public sealed class PlayerBot
         }
         return (dirs[bestI], swipe);
     }
+
+    private static bool Same(Ball a, Ball b) => a.BallType == b.BallType && a.BallColor == b.BallColor;
 
     /// <summary>
     /// The best direction for <paramref name="ball"/>, judged with what the next ball could do
@@ -355,7 +360,8 @@ public sealed class PlayerBot
                 view.Play(rests[i], touched[i], ball.BallType, ball.BallColor);
                 view.CopyAfter(after);
                 float nextBest = float.NegativeInfinity;
-                for (int j = 0; j < FanSize; j++)
+                // Every other line is enough to see what the next ball could do.
+                for (int j = 0; j < FanSize; j += 2)
                 {
                     // The same lines; on the board after the shot they may reach further.
                     int hit = after.FirstTouch(paths[j].AsSpan(0, pathLength[j]), out var rest);
