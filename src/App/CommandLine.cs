@@ -20,6 +20,8 @@ internal sealed class Options
     public bool Endless { get; set; }
     /// <summary>The swaying demo cluster instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>The bot plays, with the same pointer a player uses.</summary>
+    public bool Bot { get; set; }
 }
 
 /// <summary>A command line that cannot be followed; the message says why.</summary>
@@ -43,6 +45,7 @@ internal static class CommandLine
         new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
+        new("--bot", null, "let the bot play, level after level, to watch it", (o, _) => o.Bot = true),
         new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
     };
 
@@ -77,6 +80,8 @@ internal static class CommandLine
         }
         if (options.Endless && options.Level != null && !options.Help)
             throw new CommandLineException("--level and --endless cannot be used together");
+        if (options.Bot && options.Demo && !options.Help)
+            throw new CommandLineException("--bot plays the game; it cannot be used with --demo");
         if (options.Headless && options.Screenshot != null && !options.Help)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         return options;

@@ -70,9 +70,11 @@ internal static class Program
     {
         var host = new HeadlessHost(options.Seed);
         BuildScene(options);
+        var bot = options.Bot ? new PlayerBot(options.Seed, host.Input) { KeepPlaying = true } : null;
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
+            bot?.Tick();
             host.Step();
             frames++;
         }
@@ -97,11 +99,14 @@ internal static class Program
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
-            var loop = new GameLoop(new RaylibInput(), renderer);
+            // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
+            var botPointer = options.Bot ? new ScriptedInput() : null;
+            var loop = new GameLoop(botPointer != null ? new BotInput(new RaylibInput(), botPointer) : new RaylibInput(), renderer);
             BuildScene(options);
+            var bot = botPointer != null ? new PlayerBot(options.Seed, botPointer) { KeepPlaying = true } : null;
             try
             {
-                return Run(window!, loop, audio as RaylibAudio, options);
+                return Run(window!, loop, audio as RaylibAudio, options, bot);
             }
             finally
             {
@@ -122,13 +127,14 @@ internal static class Program
         else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
     }
 
-    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
+    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options, PlayerBot? bot)
     {
         int frames = 0;
         int result = ExitOk;
         while (true)
         {
             window.BeginFrame();
+            bot?.Tick();
             loop.Frame(window.FrameTime);
             audio?.Update();
             frames++;
