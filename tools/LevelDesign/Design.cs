@@ -29,6 +29,8 @@ public sealed class Design
     /// <summary>The lowest row the shape may fill.</summary>
     public int MaxRow = 12;
     public int Colors = 3;
+    /// <summary>The level's own colours, instead of a seeded pick of <see cref="Colors"/>.</summary>
+    public BallColor[]? Palette_;
     /// <summary>Patch sizes: the runs of one colour the painter lays down.</summary>
     public int MinPatch = 1, MaxPatch = 3;
     public Hold Hold = Hold.All;
@@ -60,8 +62,20 @@ public sealed class Design
         BallColor.White, BallColor.Black,
     };
 
+    /// <summary>
+    /// How many runs above a multiple of five the level may have. The shots come in sevens for
+    /// every five runs, so a count just past a multiple of five leaves shots to spare and one just
+    /// short of the next leaves none: 0 is generous, 4 takes what comes.
+    /// </summary>
+    public int MaxRemainder = 4;
+
+    /// <summary>The runs over a multiple of five; fewer than ten runs count as seven.</summary>
+    public static int Remainder(int groups) => groups < 10 ? Math.Max(0, Math.Max(groups, 7) - 5) : groups % 5;
+
     public Board Build()
     {
+        Board? best = null;
+        int bestRemainder = int.MaxValue;
         for (int attempt = 0; attempt < 400; attempt++)
         {
             var rng = new Random(Num * 7919 + Seed * 104729 + attempt);
@@ -75,8 +89,14 @@ public sealed class Design
             foreach (var rule in AfterHold) rule(board, rng);
             AddStems(board);
             if (!Paint(board, rng)) continue;
-            if (Problem(board) == null) return board;
+            if (Problem(board) != null) continue;
+            // Colours the game deals at random make their own runs: any count will do.
+            int remainder = Grouping == ColorGrouping.None ? Remainder(board.Groups().Count) : 0;
+            if (remainder <= MaxRemainder) return board;
+            if (remainder < bestRemainder) (best, bestRemainder) = (board, remainder);
+            if (attempt >= 60) return best!;
         }
+        if (best != null) return best;
         var last = new Board(Shifted);
         Lay(last);
         throw new InvalidOperationException($"level {Num} ({Name}): no valid colouring; {Problem(last) ?? "the painter gave up"}");
@@ -287,6 +307,7 @@ public sealed class Design
 
     private BallColor[] PickColors(Random rng)
     {
+        if (Palette_ != null) return Palette_;
         // Mostly the six bright colours; white and black now and then.
         var pool = Palette.Take(6).ToList();
         if (Num % 4 == 1) pool.Add(BallColor.White);

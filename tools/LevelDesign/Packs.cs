@@ -33,14 +33,30 @@ public static class Packs
     /// <summary>Every level's recipes: the one meant, then stand-ins with sturdier shapes in case it will not hang still.</summary>
     public static IEnumerable<List<Design>> All()
     {
-        foreach (var d in Sampler()) yield return new List<Design> { d };
+        foreach (var d in Reworked()) yield return new List<Design> { d };
+        foreach (var d in Sampler()) yield return new List<Design> { Tune(d) };
         for (int pack = 2; pack < Names.Length; pack++)
             for (int i = 0; i < PACK_LEVELS; i++)
             {
                 var tries = new List<Design> { Level(pack, i, Sequence[pack][i]) };
                 foreach (var s in Sturdy.Where(s => !Sequence[pack].Contains(s)).Skip(i % 4).Take(4)) tries.Add(Level(pack, i, s));
+                foreach (var d in tries) Tune(d);
                 yield return tries;
             }
+    }
+
+    /// <summary>
+    /// Changes made after the level check played a level: easier where the bot rarely won within
+    /// the shots, harder where it won with most of them to spare.
+    /// </summary>
+    private static readonly Dictionary<int, Action<Design>> Tuning = new()
+    {
+    };
+
+    private static Design Tune(Design d)
+    {
+        if (Tuning.TryGetValue(d.Num, out var change)) change(d);
+        return d;
     }
 
     /// <summary>Shapes broad and solid enough to hang still under almost any rule.</summary>
@@ -85,11 +101,11 @@ public static class Packs
                 break;
             case 3: // ice at the front, rust in a grille behind it
                 d.Rules.Add(Shell(BallType.Frozen, i < 6 ? 3 : 2, i % 2));
-                if (i >= 2) d.Rules.Add(Lattice(BallType.Rust, i < 8 ? 9 : 6, i % 3, 3));
+                if (i >= 2) d.Rules.Add(Lattice(BallType.Rust, i < 8 ? 11 : 8, i % 3, 3));
                 break;
             case 4: // chameleons guarded by arrow balls
-                d.Rules.Add(Chameleons(1 + i / 3));
-                if (i >= 4) d.Rules.Add(Scatter(BallType.Upper, i / 2));
+                d.Rules.Add(Chameleons(1 + i / 4));
+                if (i >= 4) d.Rules.Add(Scatter(BallType.Upper, i / 3));
                 break;
             case 5: // shapes hung on chains
                 d.Drop = 2;
@@ -97,7 +113,7 @@ public static class Packs
                 d.StemKind = BallType.Chain;
                 d.HangerReach = 6;
                 d.StemSpacing = i < 5 ? 3 : i < 10 ? 4 : 6;
-                if (i >= 6) d.Rules.Add(Lattice(BallType.Chain, i < 11 ? 11 : 8, 1, 4));
+                if (i >= 9) d.Rules.Add(Lattice(BallType.Chain, i < 12 ? 12 : 9, 1, 4));
                 break;
             case 6: // long soft links under the anchors; fixed links that hold on their own
                 d.Drop = 1;
@@ -111,11 +127,12 @@ public static class Packs
                 d.Hold = Hold.Own;
                 d.HoldKind = BallType.Slider;
                 d.Rules.Add(Rail(0));
-                if (i >= 8) d.Rules.Add(Rail(i < 12 ? 4 : 3));
+                // A rail through the shape has gaps, or the shots could never reach what hangs above it.
+                if (i >= 9) d.Rules.Add(Row(BallType.Slider, i < 13 ? 4 : 3, 3, 1));
                 break;
             case 8: // magnets pin the middle; antimagnets stand in the way and hold nothing
-                d.Rules.Add(Scatter(BallType.Magnet, 1 + i / 4, Inside));
-                if (i >= 2) d.AfterHold.Add(Scatter(BallType.Antimagnet, Math.Min(1 + i / 3, 5), Underside));
+                d.Rules.Add(Scatter(BallType.Magnet, 1 + i / 7, Inside));
+                if (i >= 2) d.AfterHold.Add(Scatter(BallType.Antimagnet, Math.Min(1 + i / 6, 3), Underside));
                 break;
             case 9: // fixed freezers that freeze what touches them; coloured freezers that freeze around them
                 d.Rules.Add(Scatter(BallType.FixedFreeze, 1 + i / 4, Inside));
@@ -146,12 +163,15 @@ public static class Packs
             Num = num,
             Name = shape,
             Shifted = shifted,
-            Colors = Math.Min(5, 3 + (t >= 0.3f ? 1 : 0) + (t >= 0.75f || late > 0.5f && t >= 0.5f ? 1 : 0)),
-            MinPatch = t < 0.3f ? 2 : 1,
+            Colors = Math.Min(5, 3 + (t >= 0.3f ? 1 : 0) + (t >= 0.8f || late > 0.5f && t >= 0.65f ? 1 : 0)),
+            // Runs of two and three: a lone ball takes two shots, and a level grants about seven
+            // shots for every five runs.
+            MinPatch = 2,
             MaxPatch = t < 0.7f ? 3 : 2,
-            Hold = t < 0.4f ? Hold.All : Hold.Sparse,
+            Hold = t < 0.5f ? Hold.All : Hold.Sparse,
             HoldEvery = t < 0.75f ? 2 : 3,
             Hangers = t < 0.35f ? 0 : t < 0.75f ? 4 : 3,
+            MaxRemainder = t < 0.5f ? 0 : t < 0.8f ? 1 : 2,
             Seed = 1,
         };
         if (shape.StartsWith("letter:", StringComparison.Ordinal))
@@ -203,6 +223,42 @@ public static class Packs
         }
         // Colours dealt by the game when the board is built: a new board each game.
         if (i % 5 != 1) d.Grouping = i % 2 == 0 ? ColorGrouping.Random : ColorGrouping.NoChain;
+    }
+
+    /// <summary>
+    /// Levels of the first pack whose long runs of one colour fell to a shot or two: the same
+    /// drawings, their colours dealt again in short patches.
+    /// </summary>
+    private static IEnumerable<Design> Reworked()
+    {
+        const BallColor r = BallColor.Red, g = BallColor.Green, b = BallColor.Blue, y = BallColor.Yellow, v = BallColor.Violet;
+        yield return new Design
+        {
+            Num = 1, Name = "curtain", Shifted = false, Hold = Hold.Own, MinPatch = 3, MaxPatch = 5, Palette_ = new[] { y, r, b },
+            Art = Shapes.Art("NNNNNNNNNNNN", "############", "############", "..########..", "..########..", "..########..", "..########.."),
+            ArtTop = 0,
+        };
+        yield return new Design
+        {
+            Num = 3, Name = "castle wall", Shifted = false, Hold = Hold.Own, MinPatch = 2, MaxPatch = 4, Palette_ = new[] { g, r, b, y },
+            Art = Shapes.Art("NNNNNNNNNNNN", "############", "############", "############", "############",
+                ".##.####.##.", ".##.####.##.", ".##.####.##.", ".##.####.##."),
+            ArtTop = 0,
+        };
+        yield return new Design
+        {
+            Num = 9, Name = "three towers", Shifted = false, Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, Palette_ = new[] { v, r, b, y, g },
+            Art = Shapes.Art("NNNNNNNNNNNN", "############", "############", "###..##..###", "###..##..###", "###..##..###",
+                "###..##..###", "###..##..###", "###..##..###", "###..##..###"),
+            ArtTop = 0,
+        };
+        yield return new Design
+        {
+            Num = 12, Name = "organ pipes", Shifted = false, Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, Palette_ = new[] { b, r, v, g, y },
+            Art = Shapes.Art("NAANAANAANAN", ".##.##.##.##", ".##.##.##.##", ".##.##.##.##", ".##.##.##.##", ".##.##.##.##",
+                ".##.##.##.##", ".##.##.##.##", ".##.##.##.##", ".##.##.##.##", ".##.##.##.##", ".##.##.##..."),
+            ArtTop = 0,
+        };
     }
 
     /// <summary>The last five levels of the second pack: the kinds met in it, together.</summary>
