@@ -57,8 +57,8 @@ public sealed class PlayerBot
     /// <summary>The value of a shot the board will still need.</summary>
     public const float ShotCost = 60f;
 
-    /// <summary>The value of a shot that touches nothing.</summary>
-    public const float MissValue = -200f;
+    /// <summary>The value of a shot that touches nothing: a shot lost, but nothing added to the board (a lone ball there costs two).</summary>
+    public const float MissValue = -ShotCost;
 
     /// <summary>The value of a shot that clears the board.</summary>
     public const float WinValue = 100000f;
@@ -389,7 +389,7 @@ public sealed class PlayerBot
     {
         if (hit < 0) return MissValue; // touches nothing: the ball is lost
         // An antimagnet joins nothing: the ball bounces off somewhere.
-        if (board.Kind[hit] == BallType.Antimagnet) return MissValue + 50f;
+        if (board.Kind[hit] == BallType.Antimagnet) return MissValue - 40f;
         var o = board.Play(restAt, hit, kind, color);
         if (o.ColoredLeft == 0) return WinValue;
         int gain = o.Popped + o.Fallen;
