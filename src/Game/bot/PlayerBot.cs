@@ -207,6 +207,29 @@ public sealed class PlayerBot
 
     private void ChooseShot(BallsGun gun)
     {
+        var (dir, swipe) = Think(gun);
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (swipe != 0)
+        {
+            // A press below the gun, then a drag: to the right brings the row's left end up, to the left its right end.
+            var g = cam.WorldToScreenPoint(gun.Transform.Position);
+            input.Press(new Vector2(g.X, g.Y));
+            swipeSign = swipe;
+            swappedThisShot = true;
+            phase = Phase.SwipeStart;
+            return;
+        }
+        var s = cam.WorldToScreenPoint(gun.LaserAim!.Transform.Position);
+        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
+        input.Press(aimPoint);
+        frames = 0;
+        phase = Phase.Aiming;
+    }
+
+    /// <summary>Looks at the board and picks the shot: the aim direction, and the swipe (-1 left, +1 right, 0 none) to make first.</summary>
+    internal (Vector2 Dir, int Swipe) Think(BallsGun gun)
+    {
         thinking.Start();
         var laser = gun.LaserAim!;
         var origin3 = laser.Transform.Position;
@@ -225,24 +248,7 @@ public sealed class PlayerBot
         if (Strategy == BotStrategy.Baseline) dir = BaselineAim(gun.BallForShot!, origin);
         else (dir, swipe) = PlanShot(gun, laser);
         thinking.Stop();
-
-        var cam = Camera.Main;
-        if (cam == null) return;
-        if (swipe != 0)
-        {
-            // A press below the gun, then a drag: to the right brings the row's left end up, to the left its right end.
-            var g = cam.WorldToScreenPoint(gun.Transform.Position);
-            input.Press(new Vector2(g.X, g.Y));
-            swipeSign = swipe;
-            swappedThisShot = true;
-            phase = Phase.SwipeStart;
-            return;
-        }
-        var s = cam.WorldToScreenPoint(origin3);
-        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
-        input.Press(aimPoint);
-        frames = 0;
-        phase = Phase.Aiming;
+        return (dir, swipe);
     }
 
     private Vector2 BaselineAim(Ball ball, Vector2 origin)
