@@ -52,8 +52,11 @@ public sealed class BoardView
     /// <summary>The index the played shot takes in the graph.</summary>
     private int Shot => Count;
 
-    /// <summary>Looks at the board: the balls that hang now, settled or not.</summary>
-    public void Capture(Balls board)
+    /// <summary>Balls falling above the height given to <see cref="Capture"/>: in the way of a shot.</summary>
+    public int FallingAbove;
+
+    /// <summary>Looks at the board: the balls that hang now, settled or not, and how many fall above <paramref name="aboveY"/>.</summary>
+    public void Capture(Balls board, float aboveY = float.PositiveInfinity)
     {
         Count = 0;
         index.Clear();
@@ -88,7 +91,12 @@ public sealed class BoardView
         int held = MarkHeld();
         int w = 0;
         var remap = stack; // reused as old → new index map
-        for (int k = 0; k < Count; k++) remap[k] = stamp[k] == mark ? w++ : -1;
+        FallingAbove = 0;
+        for (int k = 0; k < Count; k++)
+        {
+            remap[k] = stamp[k] == mark ? w++ : -1;
+            if (remap[k] < 0 && Pos[k].Y > aboveY) FallingAbove++;
+        }
         if (held != Count)
         {
             int count = Count;

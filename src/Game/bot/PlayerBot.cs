@@ -148,6 +148,7 @@ public sealed class PlayerBot
                     Trace($"  release: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}, active {l.Active}; pointer {input.Pointer.X:0},{input.Pointer.Y:0}, aim zone from {gun.AimLineY():0}");
                 }
                 fired = gun.BallForShot;
+                firedReported = false;
                 ShotsFired++;
                 swappedThisShot = false;
                 settled = 0;
@@ -180,8 +181,15 @@ public sealed class PlayerBot
     }
 
     /// <summary>The gun can fire and the board has settled since the last shot.</summary>
+    private bool firedReported;
+
     private bool Ready(BallsGun gun)
     {
+        if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.moving)
+        {
+            firedReported = true;
+            Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0} tag {fired.Tag}, {fired.Joints.Count} springs ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))}), destroying {fired.Destroying}, {settled} frames after release");
+        }
         settled++;
         quiet++;
         foreach (var b in Balls.i.AllBalls)
@@ -191,18 +199,12 @@ public sealed class PlayerBot
             break;
         }
         if (!gun.CanShot() || gun.BallForShot is not { IsAlive: true, gunBall: true } || gun.LaserAim == null) return false;
-        // Nothing left hanging, only falling: the level ends when they land.
-        if (settled < MaxSettleFrames && Balls.i.AllBalls.Count > 0 && NothingHangs()) return false;
         if (settled >= MaxSettleFrames) return true;
         // A touch asks for a chain check a fifth of a second later: wait until nothing has moved or popped for longer.
-        return settled >= MinSettleFrames && quiet >= QuietFrames;
-    }
-
-    private bool NothingHangs()
-    {
-        foreach (var b in Balls.i.AllBalls)
-            if (!b.moving && b.GetBaseBall() != null) return false;
-        return true;
+        if (settled < MinSettleFrames || quiet < QuietFrames) return false;
+        // Balls falling past the gun's line of fire would catch the shot; with nothing left hanging, the level ends when they land.
+        view.Capture(Balls.i, gun.Transform.Position.Y);
+        return view.FallingAbove == 0 && (view.ColoredCount > 0 || Balls.i.AllBalls.Count == 0);
     }
 
     private void ChooseShot(BallsGun gun)
@@ -298,6 +300,9 @@ public sealed class PlayerBot
             var line = laser.GetPoints(dirs[mid]);
             Trace($"  straight up: line {string.Join(" ", line.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; ball path {string.Join(" ", paths[mid].Take(pathLength[mid]).Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; view {view.Count} balls, lowest {view.LowestY:0.0}; touches {touched[mid]} at {rests[mid]}; nearest {Enumerable.Range(0, view.Count).Select(k => view.Pos[k]).OrderBy(q => MathF.Abs(q.X)).First()}");
         }
+        if (Trace != null && view.Count < 12)
+            for (int k = 0; k < view.Count; k++)
+                Trace($"    sees {view.Kind[k]} {view.Color[k]} at {view.Pos[k].X:0.0},{view.Pos[k].Y:0.0} holding {view.Holding[k]} base {view.Refs[k].GetBaseBall()?.BallType}, kinematic {view.Refs[k].IsKinematic}");
         var ball = gun.BallForShot!;
         float gunY = gun.Transform.Position.Y;
         var queue = gun.Queue;
