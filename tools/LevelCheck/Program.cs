@@ -38,7 +38,8 @@ internal static class Program
         public bool Baseline, WriteStars, Verify, Trace;
         public int Jobs = Environment.ProcessorCount;
         public string? LevelsDir;
-        public int? Play;
+        /// <summary>Levels this process plays itself, one after another (what the check's children do).</summary>
+        public string? Play;
     }
 
     private static int Main(string[] args)
@@ -54,7 +55,7 @@ internal static class Program
             Console.Error.Write(Usage);
             return ExitUsage;
         }
-        if (o.Play is int level) return PlayOne(level, o);
+        if (o.Play != null) return PlayHere(o);
         return RunCheck(o);
     }
 
@@ -82,7 +83,7 @@ internal static class Program
                 case "--trace": o.Trace = true; break; // with --play: every shot the bot chooses, on stderr
                 case "--jobs": o.Jobs = Number(1); break;
                 case "--levels-dir": o.LevelsDir = Value(); break;
-                case "--play": o.Play = Number(1); break; // one level in this process: what the check runs in its children
+                case "--play": o.Play = Value(); break; // levels played in this process: what the check runs in its children
                 default:
                     if (a.StartsWith('-') || o.Levels != null) throw new ArgumentException($"unknown argument '{a}'");
                     o.Levels = a;
@@ -92,15 +93,21 @@ internal static class Program
         return o;
     }
 
-    /// <summary>The child's work: one level, every seed, one line per game on stdout.</summary>
-    private static int PlayOne(int level, Options o)
+    /// <summary>The child's work: its levels one after another, every seed, one line per game on stdout.</summary>
+    private static int PlayHere(Options o)
     {
         string folder = o.LevelsDir ?? Levels.DefaultFolder;
-        for (int seed = 1; seed <= o.Seeds; seed++)
+        if (!LevelList.TryParse(o.Play!, int.MaxValue, out var levels, out string problem))
         {
-            Report(BotGame.Play(level, seed, BotStrategy.Planner, folder, o.Trace ? Console.Error.WriteLine : null), BotStrategy.Planner);
-            if (o.Baseline) Report(BotGame.Play(level, seed, BotStrategy.Baseline, folder), BotStrategy.Baseline);
+            Console.Error.WriteLine($"LevelCheck: {problem}.");
+            return ExitUsage;
         }
+        foreach (int level in levels)
+            for (int seed = 1; seed <= o.Seeds; seed++)
+            {
+                Report(BotGame.Play(level, seed, BotStrategy.Planner, folder, o.Trace ? Console.Error.WriteLine : null), BotStrategy.Planner);
+                if (o.Baseline) Report(BotGame.Play(level, seed, BotStrategy.Baseline, folder), BotStrategy.Baseline);
+            }
         return ExitOk;
     }
 
@@ -149,11 +156,15 @@ internal static class Program
         var clock = Stopwatch.StartNew();
         var rows = new ConcurrentDictionary<int, LevelRow>();
         var problems = new ConcurrentBag<string>();
-        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, level =>
+        // A process per core, each with every jobs-th level: the game starts up (and compiles) once per process.
+        int jobs = Math.Min(o.Jobs, levels.Count);
+        var batches = Enumerable.Range(0, jobs).Select(j => levels.Where((_, i) => i % jobs == j).ToList()).ToList();
+        Parallel.ForEach(batches, new ParallelOptions { MaxDegreeOfParallelism = jobs }, batch =>
         {
-            var (games, baseline, error) = RunChild(level, o, folder);
-            if (error != null) problems.Add($"level {level}: {error}");
-            rows[level] = new LevelRow(level, games, baseline);
+            var (games, baseline, error) = RunChild(batch, o, folder);
+            if (error != null) problems.Add($"levels {string.Join(',', batch)}: {error}");
+            foreach (int level in batch)
+                rows[level] = new LevelRow(level, games.Where(g => g.Level == level).ToList(), baseline.Where(g => g.Level == level).ToList());
         });
         var wall = clock.Elapsed;
 
@@ -195,11 +206,11 @@ internal static class Program
         return problems.IsEmpty && (failures == 0 || !o.Verify) ? ExitOk : ExitFailed;
     }
 
-    private static (List<BotGameResult> Games, List<BotGameResult> Baseline, string? Error) RunChild(int level, Options o, string folder)
+    private static (List<BotGameResult> Games, List<BotGameResult> Baseline, string? Error) RunChild(List<int> levels, Options o, string folder)
     {
         var start = ChildStart();
         start.ArgumentList.Add("--play");
-        start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(string.Join(',', levels));
         start.ArgumentList.Add("--seeds");
         start.ArgumentList.Add(o.Seeds.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add("--levels-dir");

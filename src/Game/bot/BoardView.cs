@@ -41,6 +41,9 @@ public sealed class BoardView
     private readonly int[] removedStamp = new int[Capacity + 1];
     private readonly int[] stack = new int[Capacity + 1];
     private readonly int[] groupStamp = new int[Capacity + 1];
+    private readonly int[] groupOf = new int[Capacity + 1];
+    private readonly int[] groupSize = new int[Capacity + 1];
+    private readonly int[] seenGroups = new int[MaxLinks];
     private readonly int[] groupStack = new int[Capacity + 1];
     private int groupMark;
     private int mark;
@@ -49,8 +52,11 @@ public sealed class BoardView
     /// <summary>The index the played shot takes in the graph.</summary>
     private int Shot => Count;
 
-    /// <summary>Looks at the board: the balls that hang now, settled or not.</summary>
-    public void Capture(Balls board)
+    /// <summary>Balls falling above the height given to <see cref="Capture"/>: in the way of a shot.</summary>
+    public int FallingAbove;
+
+    /// <summary>Looks at the board: the balls that hang now, settled or not, and how many fall above <paramref name="aboveY"/>.</summary>
+    public void Capture(Balls board, float aboveY = float.PositiveInfinity)
     {
         Count = 0;
         index.Clear();
@@ -85,7 +91,12 @@ public sealed class BoardView
         int held = MarkHeld();
         int w = 0;
         var remap = stack; // reused as old → new index map
-        for (int k = 0; k < Count; k++) remap[k] = stamp[k] == mark ? w++ : -1;
+        FallingAbove = 0;
+        for (int k = 0; k < Count; k++)
+        {
+            remap[k] = stamp[k] == mark ? w++ : -1;
+            if (remap[k] < 0 && Pos[k].Y > aboveY) FallingAbove++;
+        }
         if (held != Count)
         {
             int count = Count;
@@ -122,7 +133,7 @@ public sealed class BoardView
         NewRemoval();
         Remove(Shot);
         MarkHeld();
-        ShotsNeededNow = ShotsNeeded();
+        ShotsNeededNow = ShotsNeeded(record: true);
     }
 
     /// <summary>A rough count of the shots the board needs as it stands (see <see cref="Outcome.ShotsNeeded"/>).</summary>
@@ -280,10 +291,35 @@ public sealed class BoardView
         }
         else
         {
+            // Nothing pops: everything still hangs, the ball too if it touches anything.
             o.GroupSize = group;
+            o.Stays = linkCount[Shot] > 0;
+            bool adds = o.Stays && Colored[Shot];
+            o.ColoredLeft = ColoredCount + (adds ? 1 : 0);
+            o.ShotsNeeded = ShotsNeededNow + (adds ? JoinCost(color) : 0);
+            return o;
         }
         Finish(ref o);
         return o;
+    }
+
+    /// <summary>How the shots needed change when a ball of <paramref name="color"/> joins its neighbours without popping.</summary>
+    private int JoinCost(BallColor color)
+    {
+        int before = 0, seen = 0;
+        for (int e = 0; e < linkCount[Shot]; e++)
+        {
+            int j = links[Shot * MaxLinks + e];
+            if (!Colored[j] || Color[j] != color) continue;
+            int g = groupOf[j];
+            bool counted = false;
+            for (int q = 0; q < seen; q++) if (seenGroups[q] == g) { counted = true; break; }
+            if (counted) continue;
+            seenGroups[seen++] = g;
+            before += groupSize[g] >= 2 ? 1 : 2;
+        }
+        // The groups it touches become one of two or more; touching none, it is a lone ball.
+        return seen > 0 ? 1 - before : 2;
     }
 
     private Outcome PlayBlast(Vector2 rest, float radius)
@@ -326,15 +362,16 @@ public sealed class BoardView
         }
         o.Stays = removedStamp[Shot] != removedMark && stamp[Shot] == mark;
         o.ColoredLeft = ColoredCount - o.Popped - o.Fallen + (o.Stays && Colored[Shot] ? 1 : 0);
-        o.ShotsNeeded = ShotsNeeded();
+        o.ShotsNeeded = ShotsNeeded(record: false);
     }
 
     /// <summary>
     /// A rough count of the shots the hanging coloured balls still need: one per touching group of
     /// a colour, two for a lone ball (it needs a partner first).
     /// </summary>
-    private int ShotsNeeded()
+    private int ShotsNeeded(bool record)
     {
+        int groups = 0;
         if (++groupMark == int.MaxValue) { Array.Clear(groupStamp); groupMark = 1; }
         int shots = 0;
         for (int k = 0; k <= Count; k++)
@@ -348,6 +385,7 @@ public sealed class BoardView
             {
                 int a = groupStack[--top];
                 size++;
+                if (record) groupOf[a] = groups;
                 for (int e = 0; e < linkCount[a]; e++) Group(links[a * MaxLinks + e], Color[k], ref top);
                 if (a != Shot)
                 {
@@ -356,6 +394,8 @@ public sealed class BoardView
                 }
             }
             shots += size >= 2 ? 1 : 2;
+            // The groups of the picture as it stands, for the shots that pop nothing.
+            if (record) groupSize[groups++] = size;
         }
         return shots;
     }

@@ -57,8 +57,8 @@ public sealed class PlayerBot
     /// <summary>The value of a shot the board will still need.</summary>
     public const float ShotCost = 60f;
 
-    /// <summary>The value of a shot that touches nothing.</summary>
-    public const float MissValue = -200f;
+    /// <summary>The value of a shot that touches nothing: a shot lost, but nothing added to the board (a lone ball there costs two).</summary>
+    public const float MissValue = -ShotCost;
 
     /// <summary>The value of a shot that clears the board.</summary>
     public const float WinValue = 100000f;
@@ -148,6 +148,7 @@ public sealed class PlayerBot
                     Trace($"  release: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}, active {l.Active}; pointer {input.Pointer.X:0},{input.Pointer.Y:0}, aim zone from {gun.AimLineY():0}");
                 }
                 fired = gun.BallForShot;
+                firedReported = false;
                 ShotsFired++;
                 swappedThisShot = false;
                 settled = 0;
@@ -180,8 +181,15 @@ public sealed class PlayerBot
     }
 
     /// <summary>The gun can fire and the board has settled since the last shot.</summary>
+    private bool firedReported;
+
     private bool Ready(BallsGun gun)
     {
+        if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.moving)
+        {
+            firedReported = true;
+            Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0} tag {fired.Tag}, {fired.Joints.Count} springs ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))}), destroying {fired.Destroying}, {settled} frames after release");
+        }
         settled++;
         quiet++;
         foreach (var b in Balls.i.AllBalls)
@@ -191,21 +199,38 @@ public sealed class PlayerBot
             break;
         }
         if (!gun.CanShot() || gun.BallForShot is not { IsAlive: true, gunBall: true } || gun.LaserAim == null) return false;
-        // Nothing left hanging, only falling: the level ends when they land.
-        if (settled < MaxSettleFrames && Balls.i.AllBalls.Count > 0 && NothingHangs()) return false;
         if (settled >= MaxSettleFrames) return true;
         // A touch asks for a chain check a fifth of a second later: wait until nothing has moved or popped for longer.
-        return settled >= MinSettleFrames && quiet >= QuietFrames;
-    }
-
-    private bool NothingHangs()
-    {
-        foreach (var b in Balls.i.AllBalls)
-            if (!b.moving && b.GetBaseBall() != null) return false;
-        return true;
+        if (settled < MinSettleFrames || quiet < QuietFrames) return false;
+        // Balls falling past the gun's line of fire would catch the shot; with nothing left hanging, the level ends when they land.
+        view.Capture(Balls.i, gun.Transform.Position.Y);
+        return view.FallingAbove == 0 && (view.ColoredCount > 0 || Balls.i.AllBalls.Count == 0);
     }
 
     private void ChooseShot(BallsGun gun)
+    {
+        var (dir, swipe) = Think(gun);
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (swipe != 0)
+        {
+            // A press below the gun, then a drag: to the right brings the row's left end up, to the left its right end.
+            var g = cam.WorldToScreenPoint(gun.Transform.Position);
+            input.Press(new Vector2(g.X, g.Y));
+            swipeSign = swipe;
+            swappedThisShot = true;
+            phase = Phase.SwipeStart;
+            return;
+        }
+        var s = cam.WorldToScreenPoint(gun.LaserAim!.Transform.Position);
+        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
+        input.Press(aimPoint);
+        frames = 0;
+        phase = Phase.Aiming;
+    }
+
+    /// <summary>Looks at the board and picks the shot: the aim direction, and the swipe (-1 left, +1 right, 0 none) to make first.</summary>
+    internal (Vector2 Dir, int Swipe) Think(BallsGun gun)
     {
         thinking.Start();
         var laser = gun.LaserAim!;
@@ -225,24 +250,7 @@ public sealed class PlayerBot
         if (Strategy == BotStrategy.Baseline) dir = BaselineAim(gun.BallForShot!, origin);
         else (dir, swipe) = PlanShot(gun, laser);
         thinking.Stop();
-
-        var cam = Camera.Main;
-        if (cam == null) return;
-        if (swipe != 0)
-        {
-            // A press below the gun, then a drag: to the right brings the row's left end up, to the left its right end.
-            var g = cam.WorldToScreenPoint(gun.Transform.Position);
-            input.Press(new Vector2(g.X, g.Y));
-            swipeSign = swipe;
-            swappedThisShot = true;
-            phase = Phase.SwipeStart;
-            return;
-        }
-        var s = cam.WorldToScreenPoint(origin3);
-        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
-        input.Press(aimPoint);
-        frames = 0;
-        phase = Phase.Aiming;
+        return (dir, swipe);
     }
 
     private Vector2 BaselineAim(Ball ball, Vector2 origin)
@@ -292,6 +300,9 @@ public sealed class PlayerBot
             var line = laser.GetPoints(dirs[mid]);
             Trace($"  straight up: line {string.Join(" ", line.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; ball path {string.Join(" ", paths[mid].Take(pathLength[mid]).Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; view {view.Count} balls, lowest {view.LowestY:0.0}; touches {touched[mid]} at {rests[mid]}; nearest {Enumerable.Range(0, view.Count).Select(k => view.Pos[k]).OrderBy(q => MathF.Abs(q.X)).First()}");
         }
+        if (Trace != null && view.Count < 12)
+            for (int k = 0; k < view.Count; k++)
+                Trace($"    sees {view.Kind[k]} {view.Color[k]} at {view.Pos[k].X:0.0},{view.Pos[k].Y:0.0} holding {view.Holding[k]} base {view.Refs[k].GetBaseBall()?.BallType}, kinematic {view.Refs[k].IsKinematic}");
         var ball = gun.BallForShot!;
         float gunY = gun.Transform.Position.Y;
         var queue = gun.Queue;
@@ -389,7 +400,7 @@ public sealed class PlayerBot
     {
         if (hit < 0) return MissValue; // touches nothing: the ball is lost
         // An antimagnet joins nothing: the ball bounces off somewhere.
-        if (board.Kind[hit] == BallType.Antimagnet) return MissValue + 50f;
+        if (board.Kind[hit] == BallType.Antimagnet) return MissValue - 40f;
         var o = board.Play(restAt, hit, kind, color);
         if (o.ColoredLeft == 0) return WinValue;
         int gain = o.Popped + o.Fallen;
