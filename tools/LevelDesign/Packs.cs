@@ -86,10 +86,19 @@ public static class Packs
         new[] { "heart", "arrow up", "letter:M", "cat", "hexagon", "star", "tree", "face", "diamond", "flower", "moon", "ring", "eye", "spiral", "letter:X" },
     };
 
-    private static Design Level(int pack, int i, string shape)
+    /// <summary>
+    /// Difficulty steps the level check asked for, by level (steps.txt): each step plays the level
+    /// as if it stood two places further into its pack (or earlier, for a negative step).
+    /// </summary>
+    public static readonly Dictionary<int, int> Steps = new();
+
+    private static int Step(int num) => Steps.TryGetValue(num, out int s) ? s : 0;
+
+    private static Design Level(int pack, int place, string shape)
     {
+        int num = pack * PACK_LEVELS + place + 1;
+        int i = Math.Clamp(place + 2 * Step(num), 0, PACK_LEVELS - 1);
         float t = T(i);
-        int num = pack * PACK_LEVELS + i + 1;
         // The shifted rows pack every ball against six others: a rigid cluster that keeps its shape.
         bool shifted = true;
         var d = Base(num, shape, t, shifted, pack);
@@ -111,8 +120,10 @@ public static class Packs
                 d.Drop = 2;
                 d.Hold = Hold.Own;
                 d.StemKind = BallType.Chain;
-                d.HangerReach = 6;
-                d.StemSpacing = i < 5 ? 3 : i < 10 ? 4 : 6;
+                d.HangerReach = 7;
+                d.StemSpacing = 3;
+                // Strings every two or three columns: a shape on one string drops at the first cut.
+                d.Hangers = i < 8 ? 2 : 3;
                 if (i >= 9) d.Rules.Add(Lattice(BallType.Chain, i < 12 ? 12 : 9, 1, 4));
                 break;
             case 6: // long soft links under the anchors; fixed links that hold on their own
@@ -139,7 +150,7 @@ public static class Packs
                 if (i >= 2) d.Rules.Add(Scatter(BallType.FreezeColored, 1 + i / 3));
                 break;
             case 10: // coloured brushes repaint their neighbourhood when they go
-                d.Rules.Add(Scatter(BallType.BrushColored, 2 + i / 2));
+                d.Rules.Add(Scatter(BallType.BrushColored, 1 + i / 3));
                 break;
             case 11: // bombs and lightning on the board
                 d.Rules.Add(Scatter(BallType.BombColored, 1 + i / 4));
@@ -147,7 +158,7 @@ public static class Packs
                 if (i >= 6) d.Rules.Add(Scatter(BallType.LightningColored, 1 + (i - 6) / 4));
                 break;
             case 12: // everything, and the colours dealt at random
-                Mixed(d, i);
+                Mixed(d, place, i);
                 break;
         }
         return d;
@@ -166,12 +177,12 @@ public static class Packs
             Colors = Math.Min(5, 3 + (t >= 0.3f ? 1 : 0) + (t >= 0.8f || late > 0.5f && t >= 0.65f ? 1 : 0)),
             // Runs of two and three: a lone ball takes two shots, and a level grants about seven
             // shots for every five runs.
-            MinPatch = 2,
+            MinPatch = t < 0.45f ? 2 : 1,
             MaxPatch = t < 0.7f ? 3 : 2,
             Hold = t < 0.5f ? Hold.All : Hold.Sparse,
             HoldEvery = t < 0.75f ? 2 : 3,
             Hangers = t < 0.35f ? 0 : t < 0.75f ? 4 : 3,
-            MaxRemainder = t < 0.5f ? 0 : t < 0.8f ? 1 : 2,
+            MaxRemainder = t < 0.3f ? 0 : t < 0.6f ? 2 : 4,
             Seed = 1,
         };
         if (shape.StartsWith("letter:", StringComparison.Ordinal))
@@ -187,9 +198,9 @@ public static class Packs
         return d;
     }
 
-    private static void Mixed(Design d, int i)
+    private static void Mixed(Design d, int place, int i)
     {
-        switch (i % 5)
+        switch (place % 5)
         {
             case 0:
                 d.Rules.Add(Shell(BallType.Bubble, 2));
@@ -222,7 +233,7 @@ public static class Packs
                 break;
         }
         // Colours dealt by the game when the board is built: a new board each game.
-        if (i % 5 != 1) d.Grouping = i % 2 == 0 ? ColorGrouping.Random : ColorGrouping.NoChain;
+        if (place % 5 != 1) d.Grouping = place % 2 == 0 ? ColorGrouping.Random : ColorGrouping.NoChain;
     }
 
     /// <summary>
@@ -261,25 +272,27 @@ public static class Packs
         };
     }
 
+    private static float Sampled(int num, float t) => Math.Clamp(t + 0.14f * Step(num), 0f, 1f);
+
     /// <summary>The last five levels of the second pack: the kinds met in it, together.</summary>
     private static IEnumerable<Design> Sampler()
     {
-        var bombs = Base(26, "star", 0.3f, true, 1);
+        var bombs = Base(26, "star", Sampled(26, 0.3f), true, 1);
         bombs.Rules.Add(Scatter(BallType.BombColored, 3));
         bombs.Rules.Add(Scatter(BallType.Bomb, 1, Inside));
         yield return bombs;
 
-        var paint = Base(27, "tulip", 0.4f, true, 1);
+        var paint = Base(27, "tulip", Sampled(27, 0.4f), true, 1);
         paint.Rules.Add(Scatter(BallType.BrushColored, 3));
         paint.Rules.Add(Scatter(BallType.LightningColored, 2));
         yield return paint;
 
-        var cold = Base(28, "snowflake", 0.5f, true, 1);
+        var cold = Base(28, "snowflake", Sampled(28, 0.5f), true, 1);
         cold.Rules.Add(Scatter(BallType.FreezeColored, 3));
         cold.Rules.Add(Shell(BallType.Frozen, 3));
         yield return cold;
 
-        var rails = Base(29, "castle", 0.6f, true, 1);
+        var rails = Base(29, "castle", Sampled(29, 0.6f), true, 1);
         rails.Hold = Hold.Own;
         rails.HoldKind = BallType.Slider;
         rails.Rules.Add(Rail(0));
@@ -287,7 +300,7 @@ public static class Packs
         rails.Rules.Add(Scatter(BallType.Crashed, 3));
         yield return rails;
 
-        var links = Base(30, "heart", 0.7f, true, 1);
+        var links = Base(30, "heart", Sampled(30, 0.7f), true, 1);
         links.Rules.Add(Scatter(BallType.Magnet, 1, Inside));
         links.Rules.Add(Scatter(BallType.Upper, 3));
         links.Rules.Add(Lattice(BallType.Chain, 10, 4, 4));

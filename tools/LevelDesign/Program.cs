@@ -5,17 +5,20 @@ using Swaypop.LevelDesign;
 // Writes the designed levels into assets/levels, the same files for the same recipes.
 //   dotnet run --project tools/LevelDesign -- [levels, e.g. 26-40,77] [--out DIR] [--show]
 //   dotnet run --project tools/LevelDesign -- --reformat    (rewrites every level file as the game writes it)
+//   dotnet run --project tools/LevelDesign -- --tune CHECK  (moves levels a difficulty step from a LevelCheck table, then writes them)
 // A level whose cells are unchanged keeps the star scores already in its file (the level check
 // writes them); a new or changed one gets provisional scores until the check is run on it.
 
 var picked = new HashSet<int>();
 string? outDir = null;
 bool show = false, reformat = false;
+string? tuneFrom = null;
 for (int k = 0; k < args.Length; k++)
 {
     if (args[k] == "--out" && k + 1 < args.Length) outDir = args[++k];
     else if (args[k] == "--show") show = true;
     else if (args[k] == "--reformat") reformat = true;
+    else if (args[k] == "--tune" && k + 1 < args.Length) tuneFrom = args[++k];
     else if (!TryRange(args[k], picked))
     {
         Console.Error.WriteLine($"unknown argument '{args[k]}'; expected level numbers (26-40,77), --out DIR, --show or --reformat");
@@ -38,6 +41,22 @@ if (reformat)
         File.WriteAllText(path, LevelFile.Write(level));
     }
     return 0;
+}
+
+// Difficulty steps from the level check: "num step" a line.
+var stepsFile = Path.Combine(RepoRoot(), "tools", "LevelDesign", "steps.txt");
+if (File.Exists(stepsFile))
+    foreach (var line in File.ReadAllLines(stepsFile))
+    {
+        var parts = line.Split('#')[0].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 2 && int.TryParse(parts[0], out int num) && int.TryParse(parts[1], out int step)) Packs.Steps[num] = step;
+    }
+
+if (tuneFrom != null)
+{
+    int moved = Tuner.Tune(tuneFrom, stepsFile, Packs.Steps);
+    Console.WriteLine($"{moved} levels moved a step; rewriting them");
+    if (moved == 0) return 0;
 }
 
 int failed = 0;
