@@ -34,6 +34,7 @@ public static class Packs
     public static IEnumerable<List<Design>> All()
     {
         foreach (var d in Reworked()) yield return new List<Design> { d };
+        foreach (var d in Eased()) yield return new List<Design> { d };
         foreach (var d in Sampler()) yield return new List<Design> { Tune(d) };
         for (int pack = 2; pack < Names.Length; pack++)
             for (int i = 0; i < PACK_LEVELS; i++)
@@ -45,17 +46,10 @@ public static class Packs
             }
     }
 
-    /// <summary>
-    /// Changes made after the level check played a level: easier where the bot rarely won within
-    /// the shots, harder where it won with most of them to spare.
-    /// </summary>
-    private static readonly Dictionary<int, Action<Design>> Tuning = new()
-    {
-    };
-
+    /// <summary>The seed the level check asked for (steps.txt); the difficulty step is read where the level is made.</summary>
     private static Design Tune(Design d)
     {
-        if (Tuning.TryGetValue(d.Num, out var change)) change(d);
+        d.Seed += Seeds.GetValueOrDefault(d.Num);
         return d;
     }
 
@@ -91,6 +85,9 @@ public static class Packs
     /// as if it stood two places further into its pack (or earlier, for a negative step).
     /// </summary>
     public static readonly Dictionary<int, int> Steps = new();
+
+    /// <summary>Another seed for the colours of a level that failed even at its easiest, by level.</summary>
+    public static readonly Dictionary<int, int> Seeds = new();
 
     private static int Step(int num) => Steps.TryGetValue(num, out int s) ? s : 0;
 
@@ -273,6 +270,26 @@ public static class Packs
     }
 
     private static float Sampled(int num, float t) => Math.Clamp(t + 0.14f * Step(num), 0f, 1f);
+
+    /// <summary>Levels of the second pack the bot could not win in their shots: the same drawings, dealt in runs of two and three.</summary>
+    private static IEnumerable<Design> Eased()
+    {
+        const BallColor r = BallColor.Red, g = BallColor.Green, b = BallColor.Blue, y = BallColor.Yellow, v = BallColor.Violet;
+        yield return new Design
+        {
+            Num = 24, Name = "two curtains", Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, MaxRemainder = 0, Palette_ = new[] { b, r, y, v },
+            Art = Shapes.Art("N..N....N..N", "D..D...D..D.", "##.##..##.##", "##.##..##.#.", "##.##..##.##", ".....Q......",
+                ".....##.....", "....###.....", ".....##....."),
+            ArtTop = 0,
+        };
+        yield return new Design
+        {
+            Num = 25, Name = "magnet bridge", Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, MaxRemainder = 0, Palette_ = new[] { r, g, y, b, v },
+            Art = Shapes.Art("NN..NNNN..NN", "###.####.##.", "###.#W##.###", ".##########.", "..#M#..#M#..", "..###..###..",
+                "..###W.###..", "..##...##...", "......W....."),
+            ArtTop = 0,
+        };
+    }
 
     /// <summary>The last five levels of the second pack: the kinds met in it, together.</summary>
     private static IEnumerable<Design> Sampler()

@@ -43,18 +43,20 @@ if (reformat)
     return 0;
 }
 
-// Difficulty steps from the level check: "num step" a line.
+// Difficulty steps from the level check: "num step [seed]" a line.
 var stepsFile = Path.Combine(RepoRoot(), "tools", "LevelDesign", "steps.txt");
 if (File.Exists(stepsFile))
     foreach (var line in File.ReadAllLines(stepsFile))
     {
         var parts = line.Split('#')[0].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 2 && int.TryParse(parts[0], out int num) && int.TryParse(parts[1], out int step)) Packs.Steps[num] = step;
+        if (parts.Length < 2 || !int.TryParse(parts[0], out int num) || !int.TryParse(parts[1], out int step)) continue;
+        Packs.Steps[num] = step;
+        if (parts.Length > 2 && int.TryParse(parts[2], out int seed)) Packs.Seeds[num] = seed;
     }
 
 if (tuneFrom != null)
 {
-    int moved = Tuner.Tune(tuneFrom, stepsFile, Packs.Steps);
+    int moved = Tuner.Tune(tuneFrom, stepsFile, Packs.Steps, Packs.Seeds);
     Console.WriteLine($"{moved} levels moved a step; rewriting them");
     if (moved == 0) return 0;
 }
@@ -64,34 +66,17 @@ foreach (var tries in Packs.All())
 {
     if (picked.Count > 0 && !picked.Contains(tries[0].Num)) continue;
     Design design = tries[0];
-    Board board = null!;
+    Board? board = null;
     string? trouble = null;
     try
     {
-      foreach (var attempt in tries)
-      {
-        design = attempt;
-        trouble = null;
-        board = design.Build();
-        // Hang it in the game; where it sags, tie it up more; where a kind breaks, keep a plain ball.
-        for (int round = 0; ; round++)
+        foreach (var attempt in tries)
         {
-            var hung = Physics.Hang(board.ToLevel(design.Num, design.Grouping, (1, 2, 3)));
-            if (hung.Moved.Count == 0 && hung.Lost.Count == 0) break;
-            if (round == 6)
-            {
-                trouble = $"still sags at {string.Join(' ', hung.Moved.Take(6))}, loses {string.Join(' ', hung.Lost.Take(6))}";
-                break;
-            }
-            foreach (var (c, r, kind) in hung.Lost)
-                if (kind != BallType.Simple) design.PlainCells.Add((c, r));
-            foreach (var (c, _) in hung.Moved.Concat(hung.Lost.Select(l => (l.Col, l.Row)))) design.FixColumns.Add(c);
-            if (round >= 2) design.Hold = Hold.All;
-            board = design.Build();
+            design = attempt;
+            board = Settle(attempt, out trouble);
+            if (trouble == null) break;
+            Console.Error.WriteLine($"level {design.Num} ({design.Name}): {trouble}; trying another shape");
         }
-        if (trouble == null) break;
-        Console.Error.WriteLine($"level {design.Num} ({design.Name}): {trouble}; trying another shape");
-      }
     }
     catch (InvalidOperationException e)
     {
@@ -104,6 +89,7 @@ foreach (var tries in Packs.All())
         Console.Error.WriteLine($"level {design.Num} ({design.Name}): {trouble}");
         failed++;
     }
+    if (board == null) continue;
     var groups = board.Groups();
     int colored = groups.Sum(g => g.Count);
     string path = Path.Combine(outDir, LevelFile.FileNameOf(design.Num));
@@ -117,6 +103,29 @@ foreach (var tries in Packs.All())
     if (show) Console.WriteLine(Picture(board));
 }
 return failed > 0 ? 1 : 0;
+
+// Hangs the board in the game; where it sags it ties it up more, where a kind breaks it keeps a
+// plain ball, and after a few rounds it holds the whole top. Trouble says what still moves.
+static Board Settle(Design design, out string? trouble)
+{
+    trouble = null;
+    var board = design.Build();
+    for (int round = 0; ; round++)
+    {
+        var hung = Physics.Hang(board.ToLevel(design.Num, design.Grouping, (1, 2, 3)));
+        if (hung.Moved.Count == 0 && hung.Lost.Count == 0) return board;
+        if (round == 6)
+        {
+            trouble = $"still sags at {string.Join(' ', hung.Moved.Take(6))}, loses {string.Join(' ', hung.Lost.Take(6))}";
+            return board;
+        }
+        foreach (var (c, r, kind) in hung.Lost)
+            if (kind != BallType.Simple) design.PlainCells.Add((c, r));
+        foreach (var (c, _) in hung.Moved.Concat(hung.Lost.Select(l => (l.Col, l.Row)))) design.FixColumns.Add(c);
+        if (round >= 2) design.Hold = Hold.All;
+        board = design.Build();
+    }
+}
 
 static (int, int, int) Provisional(int colored) => (Round(colored * 10), Round(colored * 16), Round(colored * 22));
 
