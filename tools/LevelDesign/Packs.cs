@@ -147,12 +147,12 @@ public static class Packs
                 if (i >= 2) d.Rules.Add(Scatter(BallType.FreezeColored, 1 + i / 3));
                 break;
             case 10: // coloured brushes repaint their neighbourhood when they go
-                d.Rules.Add(Scatter(BallType.BrushColored, 1 + i / 3));
+                d.Rules.Add(Scatter(BallType.BrushColored, 1 + i / 5));
                 break;
             case 11: // bombs and lightning on the board
-                d.Rules.Add(Scatter(BallType.BombColored, 1 + i / 4));
-                if (i >= 3) d.Rules.Add(Scatter(BallType.Bomb, 1 + i / 5, Inside));
-                if (i >= 6) d.Rules.Add(Scatter(BallType.LightningColored, 1 + (i - 6) / 4));
+                d.Rules.Add(Scatter(BallType.BombColored, 1 + i / 7));
+                if (i >= 4) d.Rules.Add(Scatter(BallType.Bomb, 1, Inside));
+                if (i >= 8) d.Rules.Add(Scatter(BallType.LightningColored, 1));
                 break;
             case 12: // everything, and the colours dealt at random
                 Mixed(d, place, i);
@@ -285,8 +285,8 @@ public static class Packs
         yield return new Design
         {
             Num = 25, Name = "magnet bridge", Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, MaxRemainder = 0, Palette_ = new[] { r, g, y, b, v },
-            Art = Shapes.Art("NN..NNNN..NN", "###.####.##.", "###.#W##.###", ".##########.", "..#M#..#M#..", "..###..###..",
-                "..###W.###..", "..##...##...", "......W....."),
+            Art = Shapes.Art("NN..NNNN..NN", "###.####.##.", "###.####.###", ".##########.", "..#M#..#M#..", "..###..###..",
+                "..###W.###..", "..##...##..."),
             ArtTop = 0,
         };
     }
