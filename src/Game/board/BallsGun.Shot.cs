@@ -109,6 +109,10 @@ public sealed partial class BallsGun
         StopAllRoutines();
         charging = false;
         pressed = false;
+        // A swipe held over the end of a game must not lock the next game's charge.
+        swaping = false;
+        touched = false;
+        startTouchPosX = endTouchPosX = 0f;
         if (LaserAim != null && LaserAim.Active) LaserAim.Active = false;
     }
 
