@@ -111,6 +111,7 @@ public sealed class NoMoreBallsMenu : ResultMenu
         SceneObject.SetActive(false);
         InProcess = false;
         Balls.Playing = true;
+        Balls.i.ContinueAfterOutOfShots();
         Balls.Gun.Moves = 7;
         Balls.Gun.Charge(false);
         Balls.i.Activate(0.1f);
