@@ -59,11 +59,7 @@ public sealed partial class Balls
         var before = Result;
         End(GameResult.Completed);
         var ui = UIManager.i;
-        if (before == GameResult.OutOfShots && ui.NoMoreBalls != null && ui.NoMoreBalls.Active)
-        {
-            ui.NoMoreBalls.SceneObject.SetActive(false);
-            ui.NoMoreBalls.InProcess = false;
-        }
+        if (before == GameResult.OutOfShots) ui.NoMoreBalls?.HideNow();
         ui.LevelCompleted?.Show();
     }
 
