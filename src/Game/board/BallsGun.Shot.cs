@@ -104,7 +104,8 @@ public sealed partial class BallsGun
         // A swipe held over the end of a game must not lock the next game's charge.
         swaping = false;
         touched = false;
-        startTouchPosX = endTouchPosX = 0f;
+        // A pointer still held from the old game counts from where it is now, not as a swipe already made.
+        startTouchPosX = endTouchPosX = Input.PointerPosition.X;
         if (LaserAim != null && LaserAim.Active) LaserAim.Active = false;
     }
 

@@ -120,6 +120,25 @@ public sealed class GunSwipeTests : GunTest
         Assert.Equal(3, Gun.Queue.Count);
     }
 
+    [Fact]
+    public void A_swipe_still_held_when_the_next_game_starts_swaps_nothing_until_it_moves()
+    {
+        Drag(new Vector2(270f, LowY), new Vector2(300f, LowY));
+        Host.StepSeconds(0.5f);
+        Balls.Active = false;
+        Balls.Playing = false;
+        Balls.i.DestroyBalls();
+
+        Balls.Active = true;
+        Balls.Playing = true;
+        BoardColours(BallColor.Red, BallColor.Blue, BallColor.Green, BallColor.Yellow);
+        DealAndCharge(4);
+        var forShot = Gun.BallForShot!;
+        Host.StepSeconds(0.5f);
+        Assert.Same(forShot, Gun.BallForShot);
+        Assert.Equal(1, Plays("swipe")); // only the old game's swap
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(-30f)]
