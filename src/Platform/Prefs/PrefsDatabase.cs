@@ -156,6 +156,8 @@ internal static class PrefsDatabase
     internal static bool IsBroken(Exception e) => e switch
     {
         InvalidDataException or UnauthorizedAccessException => true,
+        // Any other failure to read what the file holds counts as damage too.
+        InvalidCastException or FormatException or OverflowException or InvalidOperationException => true,
         // IOERR 10, CORRUPT 11, CANTOPEN 14, FORMAT 24, NOTADB 26. Busy, locked, read-only or full
         // are not the file's fault and leave it where it is.
         SqliteException s => s.SqliteErrorCode is 10 or 11 or 14 or 24 or 26,
