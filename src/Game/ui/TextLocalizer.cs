@@ -19,6 +19,7 @@ public sealed class TextLocalizer : Component
     public string English = "", French = "", German = "", Russian = "", Spanish = "", Italian = "";
     public bool inited;
     private bool subscribed;
+    private SystemLanguage localizedFor;
 
     /// <summary>The table key the texts came from ("" when set by hand).</summary>
     public string Key { get; private set; } = "";
@@ -46,6 +47,7 @@ public sealed class TextLocalizer : Component
         localesDic = null;
         inited = false;
         Localized = false;
+        if (IsActiveAndEnabled) Init();
         return this;
     }
 
@@ -85,6 +87,7 @@ public sealed class TextLocalizer : Component
             label.Text = FormatedText;
         }
         Localized = true;
+        localizedFor = language;
     }
 
     public void SetText(int num)
@@ -137,6 +140,9 @@ public sealed class TextLocalizer : Component
 
     protected override void OnEnable()
     {
+        // a menu built hidden has its labels enabled once before they start (and subscribe):
+        // a language chosen in between is picked up here
+        if (Localized && localizedFor != GameData.Language) Localized = false;
         Init();
         LocalizeText();
     }
