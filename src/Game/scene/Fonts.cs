@@ -4,12 +4,12 @@ namespace Swaypop.Game;
 
 /// <summary>
 /// The interface fonts (TrueType files in assets/fonts, named without ".ttf"): Nunito for every
-/// language but Russian, which reads in Rubik.
+/// language but Russian, which reads in M PLUS Rounded 1c.
 /// </summary>
 public static class Fonts
 {
     public const string Interface = "Nunito-ExtraBold";
-    public const string Russian = "Rubik-SemiBold";
+    public const string Russian = "MPLUSRounded1c-ExtraBold";
 
     /// <summary>The fonts folder next to the game's binary.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");

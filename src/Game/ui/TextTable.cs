@@ -48,6 +48,17 @@ public sealed partial class TextTable
         return texts[ColumnOf(language)];
     }
 
+    /// <summary>All six texts of <paramref name="key"/> (a label's six language fields); the key in each for a missing key, with its warning.</summary>
+    public TextRow GetRow(string key)
+    {
+        if (!rows.TryGetValue(key, out var t))
+        {
+            string k = Get(key, SystemLanguage.English);
+            return new TextRow(k, k, k, k, k, k);
+        }
+        return new TextRow(t[0], t[1], t[2], t[3], t[4], t[5]);
+    }
+
     /// <summary>The same with a language given by its code (English 10, French 14, German 15, Italian 21, Russian 30, Spanish 34).</summary>
     public string Get(string key, int languageCode) => Get(key, (SystemLanguage)languageCode);
 
@@ -149,4 +160,19 @@ public sealed partial class TextTable
 
     [GeneratedRegex("^[a-z][a-z0-9_]*$")]
     private static partial Regex KeyPattern();
+}
+
+/// <summary>One text in the six interface languages.</summary>
+public readonly record struct TextRow(string English, string French, string German, string Russian, string Spanish, string Italian)
+{
+    /// <summary>The text in <paramref name="language"/>; English for a language outside the six.</summary>
+    public string In(SystemLanguage language) => language switch
+    {
+        SystemLanguage.French => French,
+        SystemLanguage.German => German,
+        SystemLanguage.Russian => Russian,
+        SystemLanguage.Spanish => Spanish,
+        SystemLanguage.Italian => Italian,
+        _ => English,
+    };
 }

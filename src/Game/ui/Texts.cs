@@ -31,13 +31,21 @@ public static class Texts
 
     public static string Get(string key, SystemLanguage language) => Table.Get(key, language);
 
+    /// <summary>All six texts of <paramref name="key"/>.</summary>
+    public static TextRow Row(string key) => Table.GetRow(key);
+
     /// <summary>The text of <paramref name="key"/> in the player's language, its "{0}" filled with <paramref name="value"/>.</summary>
     public static string Format(string key, int value) => TextFormat.Fill(Get(key), value);
 
     private static TextTable Read(string path)
     {
         var t = TextTable.Load(path);
-        foreach (var p in t.Problems) Log.Warning("Texts: " + p);
+        foreach (var p in t.Problems)
+        {
+            // A table without a single text leaves every label showing its key.
+            if (t.Keys.Count == 0) Log.Error("Texts: " + p);
+            else Log.Warning("Texts: " + p);
+        }
         return t;
     }
 }

@@ -27,11 +27,21 @@ public sealed class TextTableTests : GameTest
     }
 
     [Fact]
+    public void A_row_gives_the_six_texts_in_their_fields()
+    {
+        var t = Table("hi\tHi\tSalut\tHallo\tПривет\tHola\tCiao\n");
+        var row = t.GetRow("hi");
+        Assert.Equal(new TextRow("Hi", "Salut", "Hallo", "Привет", "Hola", "Ciao"), row);
+        Assert.All(TextTable.Columns.Append(SystemLanguage.Dutch), lang => Assert.Equal(t.Get("hi", lang), row.In(lang)));
+    }
+
+    [Fact]
     public void A_missing_key_reads_as_the_key_with_one_warning()
     {
         var t = Table("");
         Assert.Equal("no_such_text", t.Get("no_such_text", SystemLanguage.German));
         Assert.Equal("no_such_text", t.Get("no_such_text", SystemLanguage.English));
+        Assert.Equal("no_such_text", t.GetRow("no_such_text").Russian);
         Assert.Single(LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("'no_such_text'"));
     }
 
@@ -93,7 +103,26 @@ public sealed class TextTableTests : GameTest
         Texts.PathOverride = Path.Combine(Path.GetTempPath(), "swaypop-no-such-folder", "texts.tsv");
         Assert.Equal("main_play", Texts.Get("main_play"));
         Assert.Equal("main_play", Texts.Get("main_play", SystemLanguage.French));
-        Assert.Single(LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("texts.tsv: cannot be read"));
+        Assert.Single(LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("texts.tsv: cannot be read"));
+    }
+
+    [Fact]
+    public void A_broken_row_of_the_game_table_is_logged_with_its_line_and_the_rest_still_reads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"swaypop-texts-{Guid.NewGuid():N}.tsv");
+        File.WriteAllText(path, Head + "main_play\tPlay\tJouer\tSpielen\tИграть\tJugar\tGioca\nmain_quit\tQuit\tQuitter\n");
+        try
+        {
+            Texts.PathOverride = path;
+            GameData.Language = SystemLanguage.Russian;
+            Assert.Equal("Играть", Texts.Get("main_play"));
+            Assert.Equal("main_quit", Texts.Get("main_quit"));
+            Assert.Contains(LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains(", line 3: expected a key and 6 texts"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]
