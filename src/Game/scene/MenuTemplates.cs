@@ -162,9 +162,9 @@ public static class MenuTemplates
         UiTemplates.Image(panel, "Frame", Vector2.Zero, size, "panel-small").RaycastTarget = true;
         UiTemplates.Text(panel, "Title", new Vector2(0f, 160f), new Vector2(380f, 54f), "info_title", 36f);
         UiTemplates.Image(panel, "Picture", new Vector2(0f, 55f), new Vector2(360f, 170f), "info-howto");
-        UiTemplates.Text(panel, "Aim", new Vector2(0f, -52f), new Vector2(420f, 34f), "info_aim", 23f);
-        UiTemplates.Text(panel, "Swap", new Vector2(0f, -86f), new Vector2(420f, 34f), "info_swap", 23f);
-        UiTemplates.Text(panel, "Goal", new Vector2(0f, -120f), new Vector2(420f, 34f), "info_goal", 23f);
+        UiTemplates.Text(panel, "Aim", new Vector2(0f, -52f), new Vector2(440f, 34f), "info_aim", 22f);
+        UiTemplates.Text(panel, "Swap", new Vector2(0f, -86f), new Vector2(440f, 34f), "info_swap", 22f);
+        UiTemplates.Text(panel, "Goal", new Vector2(0f, -120f), new Vector2(440f, 34f), "info_goal", 22f);
         var ok = UiTemplates.TextButton(panel, "Continue", new Vector2(0f, -185f), new Vector2(240f, 84f), "button-small-green", "info_continue", 32f, menu.OnClosePressed);
         menu.Focus.DefaultButton = ok;
     }

@@ -37,13 +37,8 @@ public sealed class TextLocalizer : Component
     public TextLocalizer FromTable(string key)
     {
         Key = key;
-        var t = Texts.Table;
-        English = t.Get(key, SystemLanguage.English);
-        French = t.Get(key, SystemLanguage.French);
-        German = t.Get(key, SystemLanguage.German);
-        Russian = t.Get(key, SystemLanguage.Russian);
-        Spanish = t.Get(key, SystemLanguage.Spanish);
-        Italian = t.Get(key, SystemLanguage.Italian);
+        var row = Texts.Row(key);
+        (English, French, German, Russian, Spanish, Italian) = (row.English, row.French, row.German, row.Russian, row.Spanish, row.Italian);
         localesDic = null;
         inited = false;
         Localized = false;
