@@ -75,7 +75,7 @@ public static class MenuTemplates
         var size = new Vector2(480f, 760f);
         var panel = PopUp(menu, "panel", size, "settings_title", 318f, menu.OnClosePressed);
         float[] xs = { -140f, 0f, 140f };
-        float y1 = 190f, y2 = 5f, y3 = -180f;
+        float y1 = 175f, y2 = -15f, y3 = -205f;
         Switch<SoundButton>(panel, "Sound", new Vector2(xs[0], y1), "icon-sound", "settings_sound");
         Switch<VibroButton>(panel, "Vibration", new Vector2(xs[1], y1), "icon-vibro", "settings_vibration");
         Switch<AccelerometerButton>(panel, "Tilt", new Vector2(xs[2], y1), "icon-tilt", "settings_tilt");
@@ -121,7 +121,7 @@ public static class MenuTemplates
         for (int i = 0; i < LanguageRows.Length; i++)
         {
             var (language, key) = LanguageRows[i];
-            var at = new Vector2(i % 2 == 0 ? -108f : 108f, 95f - (i / 2) * 118f);
+            var at = new Vector2(i % 2 == 0 ? -108f : 108f, 80f - (i / 2) * 118f);
             var button = UiTemplates.Button(panel, key, at, new Vector2(200f, 80f), "button-language");
             var flag = UiTemplates.Image(button.SceneObject, "Flag", new Vector2(-58f, 3f), new Vector2(54f, 36f), Art.Flags[language].Name);
             var name = UiTemplates.Label(button.SceneObject, "Label", new Vector2(24f, 3f), new Vector2(112f, 50f), Texts.Get(key, language), 24f);
@@ -159,7 +159,7 @@ public static class MenuTemplates
         var panel = UiTemplates.Content(menu);
         panel.Transform.LocalPosition = new Vector3(0f, -40f, 0f);
         var size = new Vector2(470f, 420f);
-        UiTemplates.Image(panel, "Frame", Vector2.Zero, size, "panel-small").RaycastTarget = true;
+        UiTemplates.Image(panel, "Frame", Vector2.Zero, size, "panel-small"); // aiming through the hint is allowed: the first shot closes it
         UiTemplates.Text(panel, "Title", new Vector2(0f, 160f), new Vector2(380f, 54f), "info_title", 36f);
         UiTemplates.Image(panel, "Picture", new Vector2(0f, 55f), new Vector2(360f, 170f), "info-howto");
         UiTemplates.Text(panel, "Aim", new Vector2(0f, -52f), new Vector2(440f, 34f), "info_aim", 22f);
