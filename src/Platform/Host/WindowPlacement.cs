@@ -1,4 +1,4 @@
-namespace Swaypop.Platform.Raylib;
+namespace Swaypop.Platform;
 
 /// <summary>A window's position and size in logical units.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
