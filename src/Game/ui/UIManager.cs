@@ -36,6 +36,9 @@ public sealed class UIManager : Singleton<UIManager>
     public void BuildMenus()
     {
         uiCamera = SceneObject.GetComponent<UICamera>() ?? AddComponent<UICamera>();
+        clickSource = AddComponent<AudioSource>();
+        clickSource.Clip = Sounds.Click;
+        UIButton.AnyClicked += UIButton_AnyClicked;
         Gameplay = Make<GameplayMenu>("Gameplay");
         Main = Make<MainMenu>("Main");
         LevelList = Make<LevelListMenu>("LevelList");
@@ -73,6 +76,15 @@ public sealed class UIManager : Singleton<UIManager>
         var menu = obj.AddComponent<T>();
         obj.SetActive(false);
         return menu;
+    }
+
+    private AudioSource? clickSource;
+
+    private void UIButton_AnyClicked(UIButton button)
+    {
+        if (clickSource == null) return;
+        clickSource.Pitch = GameRandom.Range(1.1f, 1.2f);
+        clickSource.Play();
     }
 
     /// <summary>The active menu drawn on top (the last active root), or null.</summary>
