@@ -50,6 +50,7 @@ public sealed class SettingsTests : GameTest
     [InlineData("Tilt")]
     [InlineData("Aim")]
     [InlineData("Sound")]
+    [InlineData("Fullscreen")]
     public void In_the_paused_game_a_switch_changes_its_marker_at_once_and_flips_its_setting(string name)
     {
         Build();
@@ -67,9 +68,28 @@ public sealed class SettingsTests : GameTest
             "Vibration" => GameData.VibroEnabled,
             "Tilt" => GameData.AccelActive,
             "Aim" => GameData.AimActive,
+            "Fullscreen" => Application.Fullscreen,
             _ => !GameData.Muted,
         };
         Assert.Equal(on, setting); // two presses: back where it was
+    }
+
+    [Fact]
+    public void F11_and_the_switch_toggle_fullscreen_and_the_choice_is_kept()
+    {
+        Build();
+        Host.Input.PressKey(GameKeys.Fullscreen);
+        Host.Step();
+        Assert.True(Application.Fullscreen);
+        Assert.Equal(1, Store.GetInt(WindowSettings.FullscreenKey));
+        OpenSettings();
+        var sw = Switch<FullscreenButton>("Fullscreen");
+        Assert.False(sw.LockObj!.ActiveSelf); // read when the panel first opened
+        sw.Button!.Click();
+        Assert.False(Application.Fullscreen);
+        Application.Fullscreen = true;
+        WindowSettings.Load(); // as the next start reads it
+        Assert.False(Application.Fullscreen);
     }
 
     [Fact]
