@@ -28,11 +28,15 @@ public static class Screen
     /// <summary>Frames per second the app aims for (30 or 60).</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Wait for the display's refresh (off lets <see cref="TargetFrameRate"/> rule).</summary>
+    public static bool VSync { get; set; } = true;
+
     internal static void Reset()
     {
         Width = 540;
         Height = 960;
         ViewX = ViewY = 0;
         TargetFrameRate = 60;
+        VSync = true;
     }
 }
