@@ -44,6 +44,10 @@ public sealed class ResultTests : PlayTest
 
         AssertOnlyCompleted(8f);
         Assert.Equal(2, GameData.MaxLevel);
+        // A won game sells no more shots.
+        int coins = GameData.Coins;
+        Assert.False(GameFlow.BuyShots(0));
+        Assert.Equal(coins, GameData.Coins);
     }
 
     [Fact]
