@@ -16,6 +16,9 @@ public sealed class RaylibWindow : IDisposable
 
     private bool closed;
     private int targetFps = -1;
+    private bool vsync = true;
+    private bool borderless;
+    private WindowPlacement windowed;
 
     private RaylibWindow() { }
 
@@ -40,8 +43,10 @@ public sealed class RaylibWindow : IDisposable
         Log.Quiet = true;
         try
         {
+            // AlwaysRun: raylib otherwise blocks in its event wait while the window is minimised,
+            // where neither a close request nor the end of --frames is ever seen.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint |
-                              ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+                              ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Rl.InitWindow(540, 960, Title);
             if (!Rl.IsWindowReady())
             {
@@ -65,26 +70,71 @@ public sealed class RaylibWindow : IDisposable
 
     public void BeginFrame()
     {
+        FollowFullscreen();
         RefreshScreenSize();
         if (targetFps != Screen.TargetFrameRate)
         {
             targetFps = Screen.TargetFrameRate;
             Rl.SetTargetFPS(targetFps);
         }
+        if (vsync != Screen.VSync)
+        {
+            vsync = Screen.VSync;
+            if (vsync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         Rl.BeginDrawing();
+    }
+
+    /// <summary>Fills the monitor (borderless) while <see cref="Application.Fullscreen"/> is set, and goes back to the window's place after.</summary>
+    private void FollowFullscreen()
+    {
+        if (Application.Fullscreen == borderless) return;
+        if (Application.Fullscreen) windowed = Placement;
+        Rl.ToggleBorderlessWindowed();
+        borderless = Application.Fullscreen;
+        if (!borderless && windowed.Width > 0) Place(windowed);
+    }
+
+    /// <summary>Where the window is and how large (logical units), as it is when not fullscreen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (borderless) return windowed;
+            var p = Rl.GetWindowPosition();
+            return new WindowPlacement((int)p.X, (int)p.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Moves and sizes the window, kept whole inside the monitor it lands on.</summary>
+    public void Place(WindowPlacement wanted)
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        var origin = Rl.GetMonitorPosition(monitor);
+        var fitted = WindowPlacement.KeepInside(wanted, (int)origin.X, (int)origin.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.SetWindowSize(fitted.Width, fitted.Height);
+        Rl.SetWindowPosition(fitted.X, fitted.Y);
+        WaitForResize();
     }
 
     public void EndFrame() => Rl.EndDrawing();
 
-    /// <summary>Keeps <see cref="Screen"/> at the drawing surface's real pixel size.</summary>
+    /// <summary>The game is laid out for 9:16; a narrower window shows all of it with bars above and below.</summary>
+    public const float PortraitAspect = 9f / 16f;
+
+    /// <summary>Keeps <see cref="Screen"/> at the game's view in the drawing surface's real pixels.</summary>
     private static void RefreshScreenSize()
     {
         int w = Rl.GetRenderWidth();
         int h = Rl.GetRenderHeight();
         if (w > 0 && h > 0)
         {
-            Screen.Width = w;
-            Screen.Height = h;
+            var view = Screen.FitView(w, h, PortraitAspect);
+            Screen.ViewX = view.X;
+            Screen.ViewY = view.Y;
+            Screen.Width = view.Width;
+            Screen.Height = view.Height;
         }
     }
 
@@ -99,8 +149,15 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
         if (w == Rl.GetScreenWidth() && h == Rl.GetScreenHeight()) return;
         Rl.SetWindowSize(w, h);
-        // raylib resets its viewport only when the resize event comes back; until then frames
-        // would be drawn into a corner. Wait for it (a window manager may refuse the size).
+        WaitForResize();
+    }
+
+    /// <summary>
+    /// raylib resets its viewport only when the resize event comes back; until then frames
+    /// would be drawn into a corner. Wait for it (a window manager may refuse the size).
+    /// </summary>
+    private static void WaitForResize()
+    {
         for (int i = 0; i < 30; i++)
         {
             Rl.BeginDrawing();
