@@ -65,7 +65,7 @@ public sealed class BoardView
         foreach (var b in scratch)
         {
             if (Count >= Capacity) break;
-            if (!b.IsAlive || b.Destroyed || b.Destroying || b.moving || b.gunBall || !b.HasCollider) continue;
+            if (!b.IsAlive || b.Destroyed || b.Destroying || b.InFlight || b.gunBall || !b.HasCollider) continue;
             int k = Count++;
             Refs[k] = b;
             Pos[k] = b.Pos;

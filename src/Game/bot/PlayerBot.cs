@@ -57,6 +57,12 @@ public sealed class PlayerBot
     /// <summary>The value of a shot the board will still need.</summary>
     public const float ShotCost = 60f;
 
+    /// <summary>Touched in a direction whose outcome the bot cannot tell.</summary>
+    private const int Unknown = -2;
+
+    /// <summary>Half the arena's width and some: an aim line past it has left the arena.</summary>
+    public const float ArenaHalfWidth = 8f;
+
     /// <summary>The value of a shot that touches nothing: a shot lost, but nothing added to the board (a lone ball there costs two).</summary>
     public const float MissValue = -ShotCost;
 
@@ -185,7 +191,7 @@ public sealed class PlayerBot
 
     private bool Ready(BallsGun gun)
     {
-        if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.moving)
+        if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.InFlight)
         {
             firedReported = true;
             Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0} tag {fired.Tag}, {fired.Joints.Count} springs ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))}), destroying {fired.Destroying}, {settled} frames after release");
@@ -194,7 +200,7 @@ public sealed class PlayerBot
         quiet++;
         foreach (var b in Balls.i.AllBalls)
         {
-            if (!b.moving && !b.Destroying) continue;
+            if (!b.InFlight && !b.Destroying) continue;
             quiet = 0;
             break;
         }
@@ -292,6 +298,7 @@ public sealed class PlayerBot
             BallPath(pts.AsSpan(0, n), paths[i]);
             pathLength[i] = n;
             touched[i] = view.FirstTouch(paths[i].AsSpan(0, n), out rests[i]);
+            if (touched[i] < 0 && LeavesTheArena(pts)) touched[i] = Unknown;
         }
 
         if (Trace != null)
@@ -300,6 +307,9 @@ public sealed class PlayerBot
             var line = laser.GetPoints(dirs[mid]);
             Trace($"  straight up: line {string.Join(" ", line.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; ball path {string.Join(" ", paths[mid].Take(pathLength[mid]).Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; view {view.Count} balls, lowest {view.LowestY:0.0}; touches {touched[mid]} at {rests[mid]}; nearest {Enumerable.Range(0, view.Count).Select(k => view.Pos[k]).OrderBy(q => MathF.Abs(q.X)).First()}");
         }
+        if (Trace != null && view.ColoredCount == 0)
+            foreach (var b in Balls.i.AllBalls)
+                Trace($"    not seen: {b.BallType} {b.BallColor} at {b.Pos.X:0.0},{b.Pos.Y:0.0} base {b.GetBaseBall()?.BallType} joints {b.Joints.Count} moving {b.moving} destroying {b.Destroying} alive {b.IsAlive} gunBall {b.gunBall} collider {b.HasCollider}");
         if (Trace != null && view.Count < 12)
             for (int k = 0; k < view.Count; k++)
                 Trace($"    sees {view.Kind[k]} {view.Color[k]} at {view.Pos[k].X:0.0},{view.Pos[k].Y:0.0} holding {view.Holding[k]} base {view.Refs[k].GetBaseBall()?.BallType}, kinematic {view.Refs[k].IsKinematic}");
@@ -334,6 +344,14 @@ public sealed class PlayerBot
             Trace($"shot {ShotsFired + 1}: {chosen.BallType} {chosen.BallColor}{(swipe != 0 ? $" (swipe {swipe})" : "")} at {dirs[bestI].X:0.00},{dirs[bestI].Y:0.00} rest {rests[bestI].X:0.0},{rests[bestI].Y:0.0} on {(t >= 0 ? $"{view.Color[t]} {view.Kind[t]} at {view.Pos[t].X:0.0},{view.Pos[t].Y:0.0}" : "nothing")} value {bestV:0}: pops {o.Popped} drops {o.Fallen} group {o.GroupSize}, {view.ColoredCount} -> {o.ColoredLeft} coloured; moves {gun.Moves}");
         }
         return (dirs[bestI], swipe);
+    }
+
+    /// <summary>A line so flat that it slips out past the walls' ends: where the ball goes is anyone's guess.</summary>
+    private static bool LeavesTheArena(ReadOnlySpan<Vector3> line)
+    {
+        foreach (var p in line)
+            if (MathF.Abs(p.X) > ArenaHalfWidth) return true;
+        return false;
     }
 
     private static bool Same(Ball a, Ball b) => a.BallType == b.BallType && a.BallColor == b.BallColor;
@@ -398,6 +416,7 @@ public sealed class PlayerBot
 
     private static float Value(BoardView board, int hit, Vector2 restAt, BallType kind, BallColor color, float gunY)
     {
+        if (hit == Unknown) return MissValue - 40f;
         if (hit < 0) return MissValue; // touches nothing: the ball is lost
         // An antimagnet joins nothing: the ball bounces off somewhere.
         if (board.Kind[hit] == BallType.Antimagnet) return MissValue - 40f;
