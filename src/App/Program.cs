@@ -123,7 +123,7 @@ internal static class Program
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
         }
-        else if (options.Level == null && !options.Endless) GameScene.BuildWithMenu();
+        else if (options.Level == null && !options.Endless && !options.Bot) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
     }
 

@@ -47,6 +47,10 @@ public sealed class BoardView
     private readonly int[] groupStack = new int[Capacity + 1];
     private int groupMark;
     private int mark;
+
+    // The last Play popped nothing and left the stamps as they were; what it leaves is the board and the ball.
+    private bool lastPlayTookNothing;
+    private bool lastShotStays;
     private int removedMark;
 
     /// <summary>The index the played shot takes in the graph.</summary>
@@ -297,6 +301,8 @@ public sealed class BoardView
             bool adds = o.Stays && Colored[Shot];
             o.ColoredLeft = ColoredCount + (adds ? 1 : 0);
             o.ShotsNeeded = ShotsNeededNow + (adds ? JoinCost(color) : 0);
+            lastPlayTookNothing = true;
+            lastShotStays = o.Stays;
             return o;
         }
         Finish(ref o);
@@ -351,6 +357,7 @@ public sealed class BoardView
     /// <summary>Counts what falls once the removed balls are gone, and what is left.</summary>
     private void Finish(ref Outcome o)
     {
+        lastPlayTookNothing = false;
         MarkHeld();
         for (int k = 0; k <= Count; k++)
         {
@@ -418,7 +425,9 @@ public sealed class BoardView
         int w = 0;
         for (int k = 0; k <= Count; k++)
         {
-            bool keep = removedStamp[k] != removedMark && stamp[k] == mark;
+            bool keep = lastPlayTookNothing
+                ? k < Count || lastShotStays
+                : removedStamp[k] != removedMark && stamp[k] == mark;
             map[k] = keep ? w++ : -1;
         }
         for (int k = 0; k <= Count; k++)
