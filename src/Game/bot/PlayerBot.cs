@@ -380,11 +380,23 @@ public sealed class PlayerBot
 
         int best = 0;
         float bestV = float.NegativeInfinity;
+        float nextOnThisBoard = float.NaN;
         for (int p = 0; p < picks; p++)
         {
             int i = top[p];
             float v = smoothed[i];
-            if (next != null && touched[i] >= 0 && v < WinValue / 2)
+            if (next != null && touched[i] < 0)
+            {
+                // A ball thrown away leaves the board as it is for the next one.
+                if (float.IsNaN(nextOnThisBoard))
+                {
+                    nextOnThisBoard = float.NegativeInfinity;
+                    for (int j = 0; j < FanSize; j += 2)
+                        nextOnThisBoard = MathF.Max(nextOnThisBoard, Value(view, touched[j], rests[j], next.BallType, next.BallColor, gunY));
+                }
+                v += NextWeight * nextOnThisBoard;
+            }
+            else if (next != null && v < WinValue / 2)
             {
                 view.Play(rests[i], touched[i], ball.BallType, ball.BallColor);
                 view.CopyAfter(after);
