@@ -56,6 +56,9 @@ public sealed class BoardView
     /// <summary>The index the played shot takes in the graph.</summary>
     private int Shot => Count;
 
+    /// <summary>Speed downwards from which a ball that nothing holds counts as falling.</summary>
+    public const float FallingSpeed = 0.5f;
+
     /// <summary>Balls falling above the height given to <see cref="Capture"/>: in the way of a shot.</summary>
     public int FallingAbove;
 
@@ -99,7 +102,8 @@ public sealed class BoardView
         for (int k = 0; k < Count; k++)
         {
             remap[k] = stamp[k] == mark ? w++ : -1;
-            if (remap[k] < 0 && Pos[k].Y > aboveY) FallingAbove++;
+            // Held by nothing and dropping; one that lies still (on an antimagnet, say) is no danger.
+            if (remap[k] < 0 && Pos[k].Y > aboveY && Refs[k].Vel.Y < -FallingSpeed) FallingAbove++;
         }
         if (held != Count)
         {
