@@ -79,7 +79,8 @@ public sealed class BoardView
             Color[k] = b.BallColor;
             Kind[k] = b.BallType;
             Colored[k] = b.Colored;
-            Holding[k] = b.IsHoldingPoint;
+            // What nothing moves (an antimagnet) stays where it is, like a holding point.
+            Holding[k] = b.IsHoldingPoint || b.IsKinematic;
             index[b] = k;
         }
         scratch.Clear();
@@ -218,7 +219,7 @@ public sealed class BoardView
         int n = 0;
         const float join = TouchDistance + JoinSlack;
         for (int k = 0; k < Count && n < MaxLinks; k++)
-            if (k == touched || Vector2.DistanceSquared(Pos[k], rest) <= join * join)
+            if ((k == touched || Vector2.DistanceSquared(Pos[k], rest) <= join * join) && Kind[k] != BallType.Antimagnet)
                 links[Shot * MaxLinks + n++] = k;
         linkCount[Shot] = n;
         Pos[Shot] = rest;

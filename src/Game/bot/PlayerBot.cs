@@ -191,6 +191,8 @@ public sealed class PlayerBot
 
     private bool Ready(BallsGun gun)
     {
+        if (Trace != null && fired != null && fired.IsAlive && fired.InFlight && settled % 3 == 0 && ShotsFired == 1)
+            Trace($"    flight {settled}: {fired.Pos.X:0.00},{fired.Pos.Y:0.00} vel {fired.Vel.X:0.0},{fired.Vel.Y:0.0}");
         if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.InFlight)
         {
             firedReported = true;
@@ -340,6 +342,7 @@ public sealed class PlayerBot
             var chosen = swipe == 0 ? ball : swipe > 0 ? queue[0] : queue[^1];
             var o = touched[bestI] >= 0 ? view.Play(rests[bestI], touched[bestI], chosen.BallType, chosen.BallColor) : default;
             predictedLeft = o.ColoredLeft;
+            Trace($"  planned path {string.Join(" ", paths[bestI].Take(pathLength[bestI]).Select(q => $"{q.X:0.00},{q.Y:0.00}"))}; line {string.Join(" ", laser.GetPoints(dirs[bestI]).Select(q => $"{q.X:0.00},{q.Y:0.00}"))}");
             var t = touched[bestI];
             Trace($"shot {ShotsFired + 1}: {chosen.BallType} {chosen.BallColor}{(swipe != 0 ? $" (swipe {swipe})" : "")} at {dirs[bestI].X:0.00},{dirs[bestI].Y:0.00} rest {rests[bestI].X:0.0},{rests[bestI].Y:0.0} on {(t >= 0 ? $"{view.Color[t]} {view.Kind[t]} at {view.Pos[t].X:0.0},{view.Pos[t].Y:0.0}" : "nothing")} value {bestV:0}: pops {o.Popped} drops {o.Fallen} group {o.GroupSize}, {view.ColoredCount} -> {o.ColoredLeft} coloured; moves {gun.Moves}");
         }
