@@ -68,7 +68,7 @@ public sealed class BoardView
         Count = 0;
         index.Clear();
         scratch.Clear();
-        board.SceneObject.GetComponentsInChildren(scratch);
+        if (board.SceneObject.ActiveInHierarchy) Collect(board.Transform);
         foreach (var b in scratch)
         {
             if (Count >= Capacity) break;
@@ -147,6 +147,16 @@ public sealed class BoardView
 
     /// <summary>A rough count of the shots the board needs as it stands (see <see cref="Outcome.ShotsNeeded"/>).</summary>
     public int ShotsNeededNow;
+
+    // The board's balls, walked by index so that looking at the board allocates nothing.
+    private void Collect(Transform t)
+    {
+        var ball = t.SceneObject.GetComponent<Ball>();
+        if (ball != null) scratch.Add(ball);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) Collect(children[i]);
+    }
 
     /// <summary>
     /// The first ball a ball flying along <paramref name="points"/> would touch, and where its
