@@ -151,7 +151,7 @@ public sealed class PlayerBot
                 {
                     var pts = l.Points;
                     var e = pts.Length > 0 ? pts[^1] : default;
-                    Trace($"  release: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}, active {l.Active}; pointer {input.Pointer.X:0},{input.Pointer.Y:0}, aim zone from {gun.AimLineY():0}");
+                    Trace($"  release at {input.Pointer.X:0},{input.Pointer.Y:0} px: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}");
                 }
                 fired = gun.BallForShot;
                 firedReported = false;
@@ -191,12 +191,10 @@ public sealed class PlayerBot
 
     private bool Ready(BallsGun gun)
     {
-        if (Trace != null && fired != null && fired.IsAlive && fired.InFlight && settled % 3 == 0 && ShotsFired == 1)
-            Trace($"    flight {settled}: {fired.Pos.X:0.00},{fired.Pos.Y:0.00} vel {fired.Vel.X:0.0},{fired.Vel.Y:0.0}");
         if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.InFlight)
         {
             firedReported = true;
-            Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0} tag {fired.Tag}, {fired.Joints.Count} springs ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))}), destroying {fired.Destroying}, {settled} frames after release");
+            Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0}, {settled} frames after the release, sprung to {fired.Joints.Count} ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))})");
         }
         settled++;
         quiet++;
@@ -231,7 +229,12 @@ public sealed class PlayerBot
             return;
         }
         var s = cam.WorldToScreenPoint(gun.LaserAim!.Transform.Position);
-        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
+        // As far out as the reach, but on the screen, as a finger would be.
+        float reach = AimReach;
+        if (dir.X > 1e-4f) reach = MathF.Min(reach, (Screen.Width - 1 - s.X) / dir.X);
+        else if (dir.X < -1e-4f) reach = MathF.Min(reach, (s.X - 1) / -dir.X);
+        if (dir.Y > 1e-4f) reach = MathF.Min(reach, (Screen.Height - 1 - s.Y) / dir.Y);
+        aimPoint = new Vector2(s.X, s.Y) + dir * reach;
         input.Press(aimPoint);
         frames = 0;
         phase = Phase.Aiming;
@@ -303,18 +306,6 @@ public sealed class PlayerBot
             if (touched[i] < 0 && LeavesTheArena(pts)) touched[i] = Unknown;
         }
 
-        if (Trace != null)
-        {
-            int mid = FanSize / 2;
-            var line = laser.GetPoints(dirs[mid]);
-            Trace($"  straight up: line {string.Join(" ", line.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; ball path {string.Join(" ", paths[mid].Take(pathLength[mid]).Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; view {view.Count} balls, lowest {view.LowestY:0.0}; touches {touched[mid]} at {rests[mid]}; nearest {Enumerable.Range(0, view.Count).Select(k => view.Pos[k]).OrderBy(q => MathF.Abs(q.X)).First()}");
-        }
-        if (Trace != null && view.ColoredCount == 0)
-            foreach (var b in Balls.i.AllBalls)
-                Trace($"    not seen: {b.BallType} {b.BallColor} at {b.Pos.X:0.0},{b.Pos.Y:0.0} base {b.GetBaseBall()?.BallType} joints {b.Joints.Count} moving {b.moving} destroying {b.Destroying} alive {b.IsAlive} gunBall {b.gunBall} collider {b.HasCollider}");
-        if (Trace != null && view.Count < 12)
-            for (int k = 0; k < view.Count; k++)
-                Trace($"    sees {view.Kind[k]} {view.Color[k]} at {view.Pos[k].X:0.0},{view.Pos[k].Y:0.0} holding {view.Holding[k]} base {view.Refs[k].GetBaseBall()?.BallType}, kinematic {view.Refs[k].IsKinematic}");
         var ball = gun.BallForShot!;
         float gunY = gun.Transform.Position.Y;
         var queue = gun.Queue;
