@@ -299,14 +299,23 @@ public sealed class BoardView
         if (group >= Ball.MIN_CHAIN)
         {
             int runMark = mark;
+            bool strikes = false;
             for (int k = 0; k <= Count; k++)
             {
                 if (stamp[k] != runMark) continue;
                 Remove(k);
                 if (k != Shot) o.Popped++;
-                // A coloured bomb in the run blasts what is round it.
+                // A coloured bomb in the run blasts what is round it; a coloured lightning strikes every ball of its colour.
                 if (Kind[k] == BallType.BombColored) o.Popped += Blast(Pos[k], 2f);
+                if (Kind[k] == BallType.LightningColored) strikes = true;
             }
+            if (strikes)
+                for (int k = 0; k < Count; k++)
+                {
+                    if (removedStamp[k] == removedMark || !Colored[k] || Color[k] != color) continue;
+                    Remove(k);
+                    o.Popped++;
+                }
         }
         else
         {
