@@ -137,7 +137,7 @@ internal static class Program
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
         }
-        else if (options.Level == null && !options.Endless) GameScene.BuildWithMenu();
+        else if (options.Level == null && !options.Endless && !options.Bot) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
         if (options.Language != null) GameData.Language = LanguageOf(options.Language);
         if (options.Menu != null && !options.Demo) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = options.Menu;

@@ -47,10 +47,17 @@ public sealed class BoardView
     private readonly int[] groupStack = new int[Capacity + 1];
     private int groupMark;
     private int mark;
+
+    // The last Play popped nothing and left the stamps as they were; what it leaves is the board and the ball.
+    private bool lastPlayTookNothing;
+    private bool lastShotStays;
     private int removedMark;
 
     /// <summary>The index the played shot takes in the graph.</summary>
     private int Shot => Count;
+
+    /// <summary>Speed downwards from which a ball that nothing holds counts as falling.</summary>
+    public const float FallingSpeed = 0.5f;
 
     /// <summary>Balls falling above the height given to <see cref="Capture"/>: in the way of a shot.</summary>
     public int FallingAbove;
@@ -61,18 +68,19 @@ public sealed class BoardView
         Count = 0;
         index.Clear();
         scratch.Clear();
-        board.SceneObject.GetComponentsInChildren(scratch);
+        if (board.SceneObject.ActiveInHierarchy) Collect(board.Transform);
         foreach (var b in scratch)
         {
             if (Count >= Capacity) break;
-            if (!b.IsAlive || b.Destroyed || b.Destroying || b.moving || b.gunBall || !b.HasCollider) continue;
+            if (!b.IsAlive || b.Destroyed || b.Destroying || b.InFlight || b.gunBall || !b.HasCollider) continue;
             int k = Count++;
             Refs[k] = b;
             Pos[k] = b.Pos;
             Color[k] = b.BallColor;
             Kind[k] = b.BallType;
             Colored[k] = b.Colored;
-            Holding[k] = b.IsHoldingPoint;
+            // What nothing moves (an antimagnet) stays where it is, like a holding point.
+            Holding[k] = b.IsHoldingPoint || b.IsKinematic;
             index[b] = k;
         }
         scratch.Clear();
@@ -95,7 +103,8 @@ public sealed class BoardView
         for (int k = 0; k < Count; k++)
         {
             remap[k] = stamp[k] == mark ? w++ : -1;
-            if (remap[k] < 0 && Pos[k].Y > aboveY) FallingAbove++;
+            // Held by nothing and dropping; one that lies still (on an antimagnet, say) is no danger.
+            if (remap[k] < 0 && Pos[k].Y > aboveY && Refs[k].Vel.Y < -FallingSpeed) FallingAbove++;
         }
         if (held != Count)
         {
@@ -138,6 +147,16 @@ public sealed class BoardView
 
     /// <summary>A rough count of the shots the board needs as it stands (see <see cref="Outcome.ShotsNeeded"/>).</summary>
     public int ShotsNeededNow;
+
+    // The board's balls, walked by index so that looking at the board allocates nothing.
+    private void Collect(Transform t)
+    {
+        var ball = t.SceneObject.GetComponent<Ball>();
+        if (ball != null) scratch.Add(ball);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) Collect(children[i]);
+    }
 
     /// <summary>
     /// The first ball a ball flying along <paramref name="points"/> would touch, and where its
@@ -210,7 +229,7 @@ public sealed class BoardView
         int n = 0;
         const float join = TouchDistance + JoinSlack;
         for (int k = 0; k < Count && n < MaxLinks; k++)
-            if (k == touched || Vector2.DistanceSquared(Pos[k], rest) <= join * join)
+            if ((k == touched || Vector2.DistanceSquared(Pos[k], rest) <= join * join) && Kind[k] != BallType.Antimagnet)
                 links[Shot * MaxLinks + n++] = k;
         linkCount[Shot] = n;
         Pos[Shot] = rest;
@@ -280,14 +299,23 @@ public sealed class BoardView
         if (group >= Ball.MIN_CHAIN)
         {
             int runMark = mark;
+            bool strikes = false;
             for (int k = 0; k <= Count; k++)
             {
                 if (stamp[k] != runMark) continue;
                 Remove(k);
                 if (k != Shot) o.Popped++;
-                // A coloured bomb in the run blasts what is round it.
+                // A coloured bomb in the run blasts what is round it; a coloured lightning strikes every ball of its colour.
                 if (Kind[k] == BallType.BombColored) o.Popped += Blast(Pos[k], 2f);
+                if (Kind[k] == BallType.LightningColored) strikes = true;
             }
+            if (strikes)
+                for (int k = 0; k < Count; k++)
+                {
+                    if (removedStamp[k] == removedMark || !Colored[k] || Color[k] != color) continue;
+                    Remove(k);
+                    o.Popped++;
+                }
         }
         else
         {
@@ -297,6 +325,8 @@ public sealed class BoardView
             bool adds = o.Stays && Colored[Shot];
             o.ColoredLeft = ColoredCount + (adds ? 1 : 0);
             o.ShotsNeeded = ShotsNeededNow + (adds ? JoinCost(color) : 0);
+            lastPlayTookNothing = true;
+            lastShotStays = o.Stays;
             return o;
         }
         Finish(ref o);
@@ -351,6 +381,7 @@ public sealed class BoardView
     /// <summary>Counts what falls once the removed balls are gone, and what is left.</summary>
     private void Finish(ref Outcome o)
     {
+        lastPlayTookNothing = false;
         MarkHeld();
         for (int k = 0; k <= Count; k++)
         {
@@ -418,7 +449,9 @@ public sealed class BoardView
         int w = 0;
         for (int k = 0; k <= Count; k++)
         {
-            bool keep = removedStamp[k] != removedMark && stamp[k] == mark;
+            bool keep = lastPlayTookNothing
+                ? k < Count || lastShotStays
+                : removedStamp[k] != removedMark && stamp[k] == mark;
             map[k] = keep ? w++ : -1;
         }
         for (int k = 0; k <= Count; k++)

@@ -37,7 +37,7 @@ public static class BotGame
     private static bool AnyFalling()
     {
         foreach (var b in Balls.i.AllBalls)
-            if (b.moving || b.GetBaseBall() == null) return true;
+            if (b.InFlight || b.GetBaseBall() == null) return true;
         return false;
     }
 

@@ -57,6 +57,12 @@ public sealed class PlayerBot
     /// <summary>The value of a shot the board will still need.</summary>
     public const float ShotCost = 60f;
 
+    /// <summary>Touched in a direction whose outcome the bot cannot tell.</summary>
+    private const int Unknown = -2;
+
+    /// <summary>Half the arena's width and some: an aim line past it has left the arena.</summary>
+    public const float ArenaHalfWidth = 8f;
+
     /// <summary>The value of a shot that touches nothing: a shot lost, but nothing added to the board (a lone ball there costs two).</summary>
     public const float MissValue = -ShotCost;
 
@@ -145,7 +151,7 @@ public sealed class PlayerBot
                 {
                     var pts = l.Points;
                     var e = pts.Length > 0 ? pts[^1] : default;
-                    Trace($"  release: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}, active {l.Active}; pointer {input.Pointer.X:0},{input.Pointer.Y:0}, aim zone from {gun.AimLineY():0}");
+                    Trace($"  release at {input.Pointer.X:0},{input.Pointer.Y:0} px: aim line of {pts.Length} points ending {e.X:0.0},{e.Y:0.0}");
                 }
                 fired = gun.BallForShot;
                 firedReported = false;
@@ -185,16 +191,16 @@ public sealed class PlayerBot
 
     private bool Ready(BallsGun gun)
     {
-        if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.moving)
+        if (Trace != null && fired != null && !firedReported && fired.IsAlive && !fired.InFlight)
         {
             firedReported = true;
-            Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0} tag {fired.Tag}, {fired.Joints.Count} springs ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))}), destroying {fired.Destroying}, {settled} frames after release");
+            Trace($"  the shot stopped at {fired.Pos.X:0.0},{fired.Pos.Y:0.0}, {settled} frames after the release, sprung to {fired.Joints.Count} ({string.Join(", ", fired.Joints.Keys.Select(b => $"{b.BallColor} {b.BallType}"))})");
         }
         settled++;
         quiet++;
         foreach (var b in Balls.i.AllBalls)
         {
-            if (!b.moving && !b.Destroying) continue;
+            if (!b.InFlight && !b.Destroying) continue;
             quiet = 0;
             break;
         }
@@ -223,7 +229,12 @@ public sealed class PlayerBot
             return;
         }
         var s = cam.WorldToScreenPoint(gun.LaserAim!.Transform.Position);
-        aimPoint = new Vector2(s.X, s.Y) + dir * AimReach;
+        // As far out as the reach, but on the screen, as a finger would be.
+        float reach = AimReach;
+        if (dir.X > 1e-4f) reach = MathF.Min(reach, (Screen.Width - 1 - s.X) / dir.X);
+        else if (dir.X < -1e-4f) reach = MathF.Min(reach, (s.X - 1) / -dir.X);
+        if (dir.Y > 1e-4f) reach = MathF.Min(reach, (Screen.Height - 1 - s.Y) / dir.Y);
+        aimPoint = new Vector2(s.X, s.Y) + dir * reach;
         input.Press(aimPoint);
         frames = 0;
         phase = Phase.Aiming;
@@ -292,17 +303,9 @@ public sealed class PlayerBot
             BallPath(pts.AsSpan(0, n), paths[i]);
             pathLength[i] = n;
             touched[i] = view.FirstTouch(paths[i].AsSpan(0, n), out rests[i]);
+            if (touched[i] < 0 && LeavesTheArena(pts)) touched[i] = Unknown;
         }
 
-        if (Trace != null)
-        {
-            int mid = FanSize / 2;
-            var line = laser.GetPoints(dirs[mid]);
-            Trace($"  straight up: line {string.Join(" ", line.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; ball path {string.Join(" ", paths[mid].Take(pathLength[mid]).Select(p => $"{p.X:0.0},{p.Y:0.0}"))}; view {view.Count} balls, lowest {view.LowestY:0.0}; touches {touched[mid]} at {rests[mid]}; nearest {Enumerable.Range(0, view.Count).Select(k => view.Pos[k]).OrderBy(q => MathF.Abs(q.X)).First()}");
-        }
-        if (Trace != null && view.Count < 12)
-            for (int k = 0; k < view.Count; k++)
-                Trace($"    sees {view.Kind[k]} {view.Color[k]} at {view.Pos[k].X:0.0},{view.Pos[k].Y:0.0} holding {view.Holding[k]} base {view.Refs[k].GetBaseBall()?.BallType}, kinematic {view.Refs[k].IsKinematic}");
         var ball = gun.BallForShot!;
         float gunY = gun.Transform.Position.Y;
         var queue = gun.Queue;
@@ -330,10 +333,19 @@ public sealed class PlayerBot
             var chosen = swipe == 0 ? ball : swipe > 0 ? queue[0] : queue[^1];
             var o = touched[bestI] >= 0 ? view.Play(rests[bestI], touched[bestI], chosen.BallType, chosen.BallColor) : default;
             predictedLeft = o.ColoredLeft;
+            Trace($"  planned path {string.Join(" ", paths[bestI].Take(pathLength[bestI]).Select(q => $"{q.X:0.00},{q.Y:0.00}"))}; line {string.Join(" ", laser.GetPoints(dirs[bestI]).Select(q => $"{q.X:0.00},{q.Y:0.00}"))}");
             var t = touched[bestI];
             Trace($"shot {ShotsFired + 1}: {chosen.BallType} {chosen.BallColor}{(swipe != 0 ? $" (swipe {swipe})" : "")} at {dirs[bestI].X:0.00},{dirs[bestI].Y:0.00} rest {rests[bestI].X:0.0},{rests[bestI].Y:0.0} on {(t >= 0 ? $"{view.Color[t]} {view.Kind[t]} at {view.Pos[t].X:0.0},{view.Pos[t].Y:0.0}" : "nothing")} value {bestV:0}: pops {o.Popped} drops {o.Fallen} group {o.GroupSize}, {view.ColoredCount} -> {o.ColoredLeft} coloured; moves {gun.Moves}");
         }
         return (dirs[bestI], swipe);
+    }
+
+    /// <summary>A line so flat that it slips out past the walls' ends: where the ball goes is anyone's guess.</summary>
+    private static bool LeavesTheArena(ReadOnlySpan<Vector3> line)
+    {
+        foreach (var p in line)
+            if (MathF.Abs(p.X) > ArenaHalfWidth) return true;
+        return false;
     }
 
     private static bool Same(Ball a, Ball b) => a.BallType == b.BallType && a.BallColor == b.BallColor;
@@ -362,11 +374,23 @@ public sealed class PlayerBot
 
         int best = 0;
         float bestV = float.NegativeInfinity;
+        float nextOnThisBoard = float.NaN;
         for (int p = 0; p < picks; p++)
         {
             int i = top[p];
             float v = smoothed[i];
-            if (next != null && touched[i] >= 0 && v < WinValue / 2)
+            if (next != null && touched[i] < 0)
+            {
+                // A ball thrown away leaves the board as it is for the next one.
+                if (float.IsNaN(nextOnThisBoard))
+                {
+                    nextOnThisBoard = float.NegativeInfinity;
+                    for (int j = 0; j < FanSize; j += 2)
+                        nextOnThisBoard = MathF.Max(nextOnThisBoard, Value(view, touched[j], rests[j], next.BallType, next.BallColor, gunY));
+                }
+                v += NextWeight * nextOnThisBoard;
+            }
+            else if (next != null && v < WinValue / 2)
             {
                 view.Play(rests[i], touched[i], ball.BallType, ball.BallColor);
                 view.CopyAfter(after);
@@ -398,6 +422,7 @@ public sealed class PlayerBot
 
     private static float Value(BoardView board, int hit, Vector2 restAt, BallType kind, BallColor color, float gunY)
     {
+        if (hit == Unknown) return MissValue - 40f;
         if (hit < 0) return MissValue; // touches nothing: the ball is lost
         // An antimagnet joins nothing: the ball bounces off somewhere.
         if (board.Kind[hit] == BallType.Antimagnet) return MissValue - 40f;

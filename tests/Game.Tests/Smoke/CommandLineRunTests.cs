@@ -61,6 +61,7 @@ public sealed class CommandLineRunTests
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--bot plays the game; it cannot be used with --demo", "--bot", "--demo")]
     public void A_bad_command_line_gives_the_reason_and_the_usage_and_exits_2(string reason, params string[] args)
     {
         var run = AppProcess.Run(args, Timeout);
