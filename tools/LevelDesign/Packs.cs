@@ -278,8 +278,8 @@ public static class Packs
         yield return new Design
         {
             Num = 24, Name = "two curtains", Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, MaxRemainder = 0, Palette_ = new[] { b, r, y, v },
-            Art = Shapes.Art("N..N....N..N", "D..D...D..D.", "##.##..##.##", "##.##..##.#.", "##.##..##.##", ".....Q......",
-                ".....##.....", "....###.....", ".....##....."),
+            Art = Shapes.Art("N..N....N..N", "D..D...D..D.", "##.##..##.##", "##.##..##.#.", "##.##..##.##", ".#.##..##.#.",
+                ".....Q......", ".....##.....", "....###.....", ".....##....."),
             ArtTop = 0,
         };
         yield return new Design

@@ -84,12 +84,13 @@ foreach (var tries in Packs.All())
         failed++;
         continue;
     }
-    if (trouble != null)
+    if (trouble != null || board == null)
     {
-        Console.Error.WriteLine($"level {design.Num} ({design.Name}): {trouble}");
+        // A board that will not hang still is not shipped: the file keeps what it held.
+        Console.Error.WriteLine($"level {design.Num} ({design.Name}): {trouble}; its file is left as it was");
         failed++;
+        continue;
     }
-    if (board == null) continue;
     var groups = board.Groups();
     int colored = groups.Sum(g => g.Count);
     string path = Path.Combine(outDir, LevelFile.FileNameOf(design.Num));
