@@ -32,10 +32,12 @@ public static class EconomyTemplates
     {
         var root = parent.CreateChild("Coins", new Vector3(at, 0f));
         UiTemplates.Image(root, "Icon", new Vector2(-size * 0.9f, 0f), new Vector2(size, size), "coin");
-        var label = UiTemplates.Label(root, "Count", new Vector2(size * 0.9f, 0f), new Vector2(size * 3.2f, size), "", size * 0.8f, Gold, TextAlign.Left);
-        label.Transform.LocalPosition = new Vector3(size * 1.5f, 2f, 0f);
-        var counter = root.AddComponent<CoinsCountLabel>();
+        var label = UiTemplates.Label(root, "Count", new Vector2(size * 1.2f, 2f), new Vector2(size * 3.2f, size), "", size * 0.8f, Gold, TextAlign.Left);
+        // set up before it wakes: its first enable shows the balance
+        label.SceneObject.SetActive(false);
+        var counter = label.AddComponent<CoinsCountLabel>();
         counter.CountText = label;
+        label.SceneObject.SetActive(true);
         return counter;
     }
 
@@ -46,7 +48,7 @@ public static class EconomyTemplates
         menu.Animate = true;
         UiTemplates.Image(panel, "Panel", new Vector2(0f, 20f), new Vector2(500f, 560f), "panel-wide");
         UiTemplates.Text(panel, "Title", new Vector2(0f, 250f), new Vector2(440f, 60f), "reward_title", 42f);
-        CoinsCounter(panel, new Vector2(-30f, 380f), 46f);
+        CoinsCounter(panel, new Vector2(-30f, 345f), 46f);
 
         var tile = new Vector2(104f, 132f);
         for (int d = 0; d < DailyCoins.Length; d++)
@@ -90,6 +92,7 @@ public static class EconomyTemplates
             image.RaycastTarget = true;
             var ui = image.AddComponent<UIButton>();
             var obj = image.SceneObject;
+            obj.SetActive(false); // set up before it wakes: its enable works out the price and the entrance
             BonusButton button = kind switch
             {
                 BallType.Brush => obj.AddComponent<BrushBonusButton>(),
@@ -119,6 +122,7 @@ public static class EconomyTemplates
             source.Pitch = 1f + 0.06f * k;
             button.soundSource = source;
             menu.Buttons.Add(button);
+            obj.SetActive(true);
         }
         menu.Focus.DefaultButton = menu.Buttons[0].Button;
     }

@@ -32,6 +32,9 @@ public class BonusPanel : Menu
     /// <summary>Opens the panel (the gun takes no input meanwhile) or closes it (play goes on).</summary>
     public void Toggle()
     {
+        var ui = UIManager.i;
+        if (ui.Info.Active) ui.Info.Hide();
+        if (ui.Pause.Active) return;
         if (IsOpen)
         {
             SceneObject.SetActive(false);
