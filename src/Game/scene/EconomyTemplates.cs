@@ -76,17 +76,17 @@ public static class EconomyTemplates
     {
         UiTemplates.Backdrop(menu, UiLook.Dim);
         var panel = UiTemplates.Content(menu);
-        UiTemplates.Image(panel, "Panel", new Vector2(0f, 0f), new Vector2(500f, 560f), "panel-wide");
-        UiTemplates.Text(panel, "Title", new Vector2(0f, 225f), new Vector2(440f, 60f), "bonus_title", 40f);
-        CoinsCounter(panel, new Vector2(-30f, 330f), 44f);
-        var from = panel.CreateChild("From", new Vector3(200f, -330f, 0f));
-        UiTemplates.IconButton(panel, "Close", new Vector2(0f, -330f), 84f, "round-red", "icon-close", menu.Toggle);
+        UiTemplates.Image(panel, "Panel", new Vector2(0f, 10f), new Vector2(520f, 465f), "panel-small");
+        UiTemplates.Text(panel, "Title", new Vector2(0f, 190f), new Vector2(440f, 60f), "bonus_title", 40f);
+        CoinsCounter(panel, new Vector2(-30f, 300f), 44f);
+        var from = panel.CreateChild("From", new Vector3(200f, -300f, 0f));
+        UiTemplates.IconButton(panel, "Close", new Vector2(0f, -300f), 84f, "round-red", "icon-close", menu.Toggle);
 
         var tile = new Vector2(124f, 155f);
         for (int k = 0; k < BonusShots.Length; k++)
         {
             var (kind, cost, key, icon) = BonusShots[k];
-            Vector2 at = k < 3 ? new Vector2(-150f + 150f * k, 90f) : new Vector2(-75f + 150f * (k - 3), -95f);
+            Vector2 at = k < 3 ? new Vector2(-150f + 150f * k, 70f) : new Vector2(-75f + 150f * (k - 3), -105f);
             var to = panel.CreateChild("Slot" + (k + 1), new Vector3(at, 0f));
             var image = UiTemplates.Image(panel, kind.ToString(), at, tile, "bonus-tile");
             image.RaycastTarget = true;
@@ -167,7 +167,7 @@ public static class LeaderboardTemplates
             menu.Rows.Add((rank, score, date));
         }
         menu.Empty = UiTemplates.Text(panel, "Empty", new Vector2(0f, 0f), new Vector2(400f, 60f), "leaderboard_empty", 30f);
-        UiTemplates.IconButton(panel, "Close", new Vector2(0f, -335f), 84f, "round-red", "icon-close", menu.OnClosePressed);
+        UiTemplates.IconButton(panel, "Close", new Vector2(0f, -305f), 84f, "round-red", "icon-close", menu.OnClosePressed);
         menu.Focus.DefaultButton = next;
     }
 }
