@@ -55,8 +55,16 @@ public class BonusButton : Component
         tweens.CancelAll(SceneObject);
         Transform.LocalScale = Vector3.Zero;
         if (fromTransform == null || toTransform == null) return;
-        Transform.Position = fromTransform.Transform.Position;
-        Tweens.Move(SceneObject, toTransform.Transform.Position, 0.5f, ShowDelay, Ease.Spring);
+        // from one marker's place to the other's, in the button's parent's space
+        var parent = Transform.Parent;
+        Vector3 from = fromTransform.Transform.Position, to = toTransform.Transform.Position;
+        if (parent != null)
+        {
+            from = parent.InverseTransformPoint(from);
+            to = parent.InverseTransformPoint(to);
+        }
+        Transform.LocalPosition = from;
+        Tweens.MoveLocal(SceneObject, to, 0.5f, ShowDelay, Ease.Spring);
         Tweens.Scale(SceneObject, Vector3.One, 0.5f, ShowDelay, Ease.Spring);
         StopAllRoutines();
         StartRoutine(SoundRoutine());

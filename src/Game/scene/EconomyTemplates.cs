@@ -107,10 +107,10 @@ public static class EconomyTemplates
             if (button is HammerBonusButton hammer)
                 hammer.BonusRenderer = UiTemplates.Image(obj, "Target", new Vector2(36f, 46f), new Vector2(36f, 36f), "ball");
             UiTemplates.Text(obj, "Name", new Vector2(0f, -28f), new Vector2(116f, 28f), key, 20f);
-            var cost_ = obj.CreateChild("Cost", new Vector3(0f, -56f, 0f));
-            UiTemplates.Image(cost_, "Coin", new Vector2(-24f, 0f), new Vector2(26f, 26f), "coin");
-            button.costLabel = UiTemplates.Label(cost_, "Price", new Vector2(12f, 1f), new Vector2(56f, 28f), "", 24f, Gold);
-            button.CostObj = cost_;
+            // the price sits on the tile itself (one level less for the interface to walk every frame)
+            var coin = UiTemplates.Image(obj, "Coin", new Vector2(-24f, -56f), new Vector2(26f, 26f), "coin");
+            button.costLabel = UiTemplates.Label(obj, "Price", new Vector2(12f, -55f), new Vector2(56f, 28f), "", 24f, Gold);
+            button.CostObj = coin.SceneObject;
             button.Bonus = kind;
             button.Cost = cost;
             button.ShowDelay = BonusShowStep * k;
