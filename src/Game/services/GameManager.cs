@@ -92,8 +92,15 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The store page of this game.</summary>
     public void Like() => GoToApp(AppId());
 
-    /// <summary>The store page of an application.</summary>
-    public void GoToApp(string appId) => Open(StorePage + appId);
+    /// <summary>The store page of an application: the store's "market://" address, opened as the store's web page from the settings.</summary>
+    public void GoToApp(string appId)
+    {
+        GameLinks.Load();
+        string url = StorePage + appId;
+        if (GameLinks.StoreWeb.Length > 0)
+            url = GameLinks.StoreWeb + string.Format(CultureInfo.InvariantCulture, StoreWebPath, Uri.EscapeDataString(url[StorePage.Length..]));
+        Open(url);
+    }
 
     /// <summary>Opens the game's social page.</summary>
     public void GoToFacebook()

@@ -115,6 +115,18 @@ public sealed class AppServiceTests : GameTest
                       "https://play.google.com/store/apps/details?id=com.other.game"], opener.Opened);
     }
 
+    [Fact]
+    public void Store_pages_are_built_on_the_store_address_of_the_settings()
+    {
+        Directory.CreateDirectory(folder);
+        string links = Path.Combine(folder, "links.txt");
+        File.WriteAllText(links, "application_id = org.example.sway pop\nstore_web = https://store.example/\n");
+        GameLinks.PathOverride = links;
+        Start();
+        Manager.Like();
+        Assert.Equal(["https://store.example/store/apps/details?id=org.example.sway%20pop"], opener.Opened);
+    }
+
     [Theory]
     [InlineData("social_page = file:///etc/passwd")]
     [InlineData("social_page = javascript:alert(1)")]

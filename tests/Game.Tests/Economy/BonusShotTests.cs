@@ -79,6 +79,17 @@ public sealed class BonusShotTests : PlayTest
     }
 
     [Fact]
+    public void Leaving_the_game_closes_an_open_panel()
+    {
+        StartBoard();
+        OpenPanel(100);
+        GameFlow.ToMainMenu();
+        Host.Step();
+        Assert.False(Panel.IsOpen);
+        Assert.True(UIManager.i.Main.Active);
+    }
+
+    [Fact]
     public void No_ball_in_the_gun_means_no_sale()
     {
         StartBoard();
