@@ -22,6 +22,8 @@ public class BonusButton : Component
     public SceneObject? InactiveIconObj;
     public AudioSource? soundSource;
     public UIButton? Button;
+    /// <summary>The kind's icon takes the colour of the gun's ball (a coloured kind: the lightning).</summary>
+    public bool ColorIcon;
 
     /// <summary>Raised after a purchase went through (the kind bought).</summary>
     public static event Action<BallType> Bought = delegate { };
@@ -50,6 +52,7 @@ public class BonusButton : Component
         if (Button != null) Button.Interactable = affordable;
         ActiveIconObj?.SetActive(affordable);
         InactiveIconObj?.SetActive(!affordable);
+        if (ColorIcon && ActiveIconObj?.GetComponent<UIImage>() is { } icon) icon.Color = GunBallColor();
 
         var tweens = SceneObject.Scene.Tweens;
         tweens.CancelAll(SceneObject);
@@ -105,6 +108,7 @@ public class BonusButton : Component
     /// <summary>The colour of the gun's ball for the shot, as drawn; white when there is none.</summary>
     protected static Color GunBallColor()
     {
+        if (!Balls.Playing) return Color.White; // no game (the panel being built): no board to ask
         var ball = Balls.i?.gun?.BallForShot;
         return ball is { IsAlive: true } ? ball.RealColor : Color.White;
     }

@@ -55,7 +55,7 @@ public static class EconomyTemplates
         {
             Vector2 at = d < 4 ? new Vector2(-168f + 112f * d, 120f) : new Vector2(-112f + 112f * (d - 4), -30f);
             var button = UiTemplates.Button(panel, "Day" + (d + 1), at, tile, DaySprite);
-            var day = UiTemplates.Label(button.SceneObject, "Day", new Vector2(0f, 44f), new Vector2(96f, 30f), "", 20f);
+            var day = UiTemplates.Label(button.SceneObject, "Day", new Vector2(0f, 44f), new Vector2(100f, 30f), "", 18f);
             day.AddComponent<TextLocalizer>().FromTable("reward_day");
             day.AddComponent<DayNumber>().Day = d + 1;
             UiTemplates.Image(button.SceneObject, "Bonus", new Vector2(0f, 2f), new Vector2(52f, 52f), "coin");
@@ -112,6 +112,7 @@ public static class EconomyTemplates
             button.costLabel = UiTemplates.Label(obj, "Price", new Vector2(12f, -55f), new Vector2(56f, 28f), "", 24f, Gold);
             button.CostObj = coin.SceneObject;
             button.Bonus = kind;
+            button.ColorIcon = kind == BallType.Lightning;
             button.Cost = cost;
             button.ShowDelay = BonusShowStep * k;
             button.fromTransform = from;

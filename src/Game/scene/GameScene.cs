@@ -33,7 +33,6 @@ public static class GameScene
         new SceneObject("Sprites").AddComponent<Sprites>();
         var services = new SceneObject("PlayGameServiceManager").AddComponent<PlayGameServiceManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.AddComponent<TargetFramerate>();
         new SceneObject("AdManager").AddComponent<AdManager>();
         new SceneObject("SoundManager").AddComponent<SoundManager>();
 

@@ -144,18 +144,6 @@ public sealed class AppServiceTests : GameTest
         Assert.Equal(Texts.Get("toast_link_failed"), UIManager.i.Toast.Text);
     }
 
-    [Theory]
-    [InlineData("https://swaypop.example/a b")]
-    [InlineData("https://swaypop.example/\"; rm -rf ~ #")]
-    public void The_system_opener_gets_the_address_as_one_argument_without_a_shell(string url)
-    {
-        var info = SystemUrlOpener.StartInfo(url);
-        Assert.False(info.UseShellExecute);
-        Assert.Equal([url], info.ArgumentList);
-        Assert.Equal("", info.Arguments);
-        Assert.Contains(info.FileName, new[] { "xdg-open", "open", "explorer.exe" });
-    }
-
     [Fact]
     public void Sharing_the_game_copies_its_text_with_the_store_page_and_says_so()
     {

@@ -128,6 +128,7 @@ public sealed class BonusShotTests : PlayTest
         var red = GunBall.RealColor;
         Assert.Equal(red, ((BrushBonusButton)ButtonOf(BallType.Brush)).PS!.Color);
         Assert.Equal(red, ((HammerBonusButton)ButtonOf(BallType.Hammer)).BonusRenderer!.Color);
+        Assert.Equal(red, ButtonOf(BallType.Lightning).ActiveIconObj!.GetComponent<UIImage>()!.Color);
     }
 
     private static List<Ball> BoardBalls()
