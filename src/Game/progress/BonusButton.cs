@@ -100,7 +100,13 @@ public class BonusButton : Component
             GameData.Coins += Cost;
             return;
         }
-        UIManager.i?.BonusPanel?.SceneObject.SetActive(false);
+        // the panel closes at once, without its hide
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<BonusPanel>() is { } panel)
+            {
+                panel.SceneObject.SetActive(false);
+                break;
+            }
         Balls.i?.Activate(0.1f);
         Bought(Bonus);
     }

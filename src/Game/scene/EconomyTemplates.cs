@@ -72,23 +72,35 @@ public static class EconomyTemplates
         menu.Focus.DefaultButton = collect;
     }
 
+    /// <summary>The bonus panel's frame: a title, an empty row for the buttons ("Buttons") and a close button.</summary>
     public static void BuildBonusPanel(BonusPanel menu)
     {
         UiTemplates.Backdrop(menu, UiLook.Dim);
         var panel = UiTemplates.Content(menu);
-        UiTemplates.Image(panel, "Panel", new Vector2(0f, 10f), new Vector2(520f, 465f), "panel-small");
-        UiTemplates.Text(panel, "Title", new Vector2(0f, 190f), new Vector2(440f, 60f), "bonus_title", 40f);
-        CoinsCounter(panel, new Vector2(-30f, 300f), 44f);
-        var from = panel.CreateChild("From", new Vector3(200f, -300f, 0f));
-        UiTemplates.IconButton(panel, "Close", new Vector2(0f, -300f), 84f, "round-red", "icon-close", menu.Toggle);
+        panel.Transform.LocalScale = Vector3.One; // opened by switching it on, without the show
+        UiTemplates.Image(panel, "Back", new Vector2(0f, 0f), new Vector2(500f, 560f), "panel-wide");
+        UiTemplates.Text(panel, "Title", new Vector2(0f, 220f), new Vector2(400f, 60f), "bonus_title", 44f);
+        menu.ButtonsRoot = panel.CreateChild("Buttons", new Vector3(0f, -10f, 0f));
+        menu.CloseButton = UiTemplates.IconButton(panel, "Close", new Vector2(212f, 248f), 72f, "round-red", "icon-close", menu.OnClosePressed);
+    }
 
+    /// <summary>
+    /// The bonus shots into the panel's <see cref="BonusPanel.ButtonsRoot"/>, with the balance above
+    /// them: two rows, each button springing in from the bottom right corner after the one before.
+    /// </summary>
+    public static List<BonusButton> AddBonusButtons(BonusPanel menu)
+    {
+        var root = menu.ButtonsRoot;
+        var buttons = new List<BonusButton>();
+        CoinsCounter(root, new Vector2(-30f, 165f), 36f);
+        var from = root.CreateChild("From", new Vector3(210f, -300f, 0f));
         var tile = new Vector2(124f, 155f);
         for (int k = 0; k < BonusShots.Length; k++)
         {
             var (kind, cost, key, icon) = BonusShots[k];
-            Vector2 at = k < 3 ? new Vector2(-150f + 150f * k, 70f) : new Vector2(-75f + 150f * (k - 3), -105f);
-            var to = panel.CreateChild("Slot" + (k + 1), new Vector3(at, 0f));
-            var image = UiTemplates.Image(panel, kind.ToString(), at, tile, "bonus-tile");
+            Vector2 at = k < 3 ? new Vector2(-150f + 150f * k, 60f) : new Vector2(-75f + 150f * (k - 3), -120f);
+            var to = root.CreateChild("Slot" + (k + 1), new Vector3(at, 0f));
+            var image = UiTemplates.Image(root, kind.ToString(), at, tile, "bonus-tile");
             image.RaycastTarget = true;
             var ui = image.AddComponent<UIButton>();
             var obj = image.SceneObject;
@@ -122,10 +134,11 @@ public static class EconomyTemplates
             source.Clip = UiSounds.ButtonArrive;
             source.Pitch = 1f + 0.06f * k;
             button.soundSource = source;
-            menu.Buttons.Add(button);
+            buttons.Add(button);
             obj.SetActive(true);
         }
-        menu.Focus.DefaultButton = menu.Buttons[0].Button;
+        menu.Focus.DefaultButton = buttons[0].Button;
+        return buttons;
     }
 }
 

@@ -1,20 +1,23 @@
+using Swaypop.Platform;
+
 namespace Swaypop.Game;
 
 /// <summary>
-/// The pop-up of bonus shots over the board. The gameplay display opens and closes it by switching
-/// its object on and off (<see cref="Toggle"/>); Show and Hide add the camera's shadow.
+/// The pop-up that holds the bonus-shot buttons (their row is <see cref="ButtonsRoot"/>). The
+/// display during play opens and closes it by switching its object on and off; Show and Hide
+/// also fade the camera's shadow.
 /// </summary>
-public class BonusPanel : Menu
+public sealed class BonusPanel : Menu
 {
-    public readonly List<BonusButton> Buttons = new();
-
-    /// <summary>True while the panel is open.</summary>
-    public bool IsOpen => SceneObject.ActiveSelf;
+    /// <summary>Where the bonus buttons go, centred in the panel.</summary>
+    public SceneObject ButtonsRoot = null!;
+    public UIButton CloseButton = null!;
 
     protected override void Awake()
     {
         base.Awake();
         EconomyTemplates.BuildBonusPanel(this);
+        EconomyTemplates.AddBonusButtons(this);
     }
 
     public override bool Show()
@@ -29,7 +32,10 @@ public class BonusPanel : Menu
         return base.Hide();
     }
 
-    /// <summary>Opens the panel (the gun takes no input meanwhile) or closes it (play goes on).</summary>
+    /// <summary>True while the panel is open.</summary>
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>Opens the panel (the gun waits meanwhile) or closes it (play goes on); nothing while the game is paused.</summary>
     public void Toggle()
     {
         var ui = UIManager.i;
@@ -38,11 +44,18 @@ public class BonusPanel : Menu
         if (IsOpen)
         {
             SceneObject.SetActive(false);
-            Balls.Active = true;
+            Time.timeScale = 1f;
+            if (Balls.Playing) Balls.Active = true;
             return;
         }
         if (Panel != null) Panel.Transform.LocalScale = System.Numerics.Vector3.One;
         SceneObject.SetActive(true);
         Balls.Active = false;
+    }
+
+    /// <summary>The close button closes it the way the display's bonus button does.</summary>
+    public override void OnClosePressed()
+    {
+        if (IsOpen) Toggle();
     }
 }

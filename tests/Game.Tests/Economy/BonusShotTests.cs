@@ -10,7 +10,15 @@ public sealed class BonusShotTests : PlayTest
 
     private BonusPanel Panel => UIManager.i.BonusPanel;
 
-    private BonusButton ButtonOf(BallType kind) => Panel.Buttons.Single(b => b.Bonus == kind);
+    private BonusButton ButtonOf(BallType kind) => ButtonsOf(Panel).Single(b => b.Bonus == kind);
+
+    /// <summary>The panel's bonus buttons in the order they arrive.</summary>
+    internal static List<BonusButton> ButtonsOf(BonusPanel panel)
+    {
+        var buttons = new List<BonusButton>();
+        panel.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        return buttons.OrderBy(b => b.ShowDelay).ToList();
+    }
 
     private void StartBoard() => StartLevel(2,
         MakeLevel(1, Anchors, "SB SY SB SY SB SY SB SY SB SY SB SY"),
@@ -108,7 +116,7 @@ public sealed class BonusShotTests : PlayTest
         WaitForGun();
         GunBall.BallColor = BallColor.Red;
         OpenPanel(1000);
-        var buttons = Panel.Buttons;
+        var buttons = ButtonsOf(Panel);
         Assert.Equal(5, buttons.Count);
         var arrived = new float[buttons.Count];
         for (int frame = 0; frame < 90; frame++)

@@ -54,6 +54,7 @@ public sealed class CountersTests : GameTest
         var image = obj.AddComponent<UIImage>();
         var timer = obj.AddComponent<CircleTimer>();
         timer.Seconds = 3f;
+        timer.timerSprite = image;
         float finished = -1f;
         timer.OnFinished += () => finished = Time.time;
         Host.Step();

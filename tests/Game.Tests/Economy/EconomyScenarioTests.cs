@@ -35,7 +35,7 @@ public sealed class EconomyScenarioTests : PlayTest
         GameData.CoinsCountChanged += (o, n) => changes.Add((o, n));
         UIManager.i.BonusPanel.Toggle();
         Host.StepSeconds(0.8f);
-        var bomb = UIManager.i.BonusPanel.Buttons.Single(b => b.Bonus == BallType.Bomb);
+        var bomb = BonusShotTests.ButtonsOf(UIManager.i.BonusPanel).Single(b => b.Bonus == BallType.Bomb);
         Assert.True(bomb.Button!.Click());
         Assert.Equal((1009, 1009 - bomb.Cost), changes[0]);
         Assert.Equal(BallType.Bomb, GunBall.BallType);
