@@ -58,11 +58,12 @@ public class DailyBonus : Menu
         }
         int? day = DueDay(GameData.GetDate(LastStartKey), Clock.Now, GameData.DailyBonusDay);
         if (day == null) return false;
-        GameData.DailyBonusDay = day.Value;
         if (soundSource != null) soundSource.Clip = ShowClip;
+        // the streak moves on only with a showing: a refused one must not skip a day's reward
         if (!base.Show()) return false;
+        GameData.DailyBonusDay = day.Value;
         GameData.SaveDate(LastStartKey, Clock.Now);
-        InitButtons(GameData.DailyBonusDay);
+        InitButtons(day.Value);
         return true;
     }
 

@@ -94,6 +94,23 @@ public sealed class DailyBonusTests : GameTest
     }
 
     [Fact]
+    public void A_refused_showing_stores_nothing_so_no_day_is_skipped()
+    {
+        Store.SetString(DailyBonus.LastStartKey, "2026:3:9:8:0:0");
+        Store.SetInt("daily_bonus_day", 2);
+        GameScene.Build(); // no offer at start-up
+        var menu = UIManager.i.DailyBonus;
+        Host.Step();
+        menu.SceneObject.SetActive(true); // already up (or in a transition): the show is refused
+        Assert.False(menu.Show());
+        Assert.Equal(2, GameData.DailyBonusDay);
+        Assert.Equal("2026:3:9:8:0:0", Store.GetString(DailyBonus.LastStartKey));
+        menu.HideNow();
+        Assert.True(menu.Show());
+        Assert.Equal(3, GameData.DailyBonusDay);
+    }
+
+    [Fact]
     public void A_fixed_day_shows_that_day_every_time_and_stores_nothing()
     {
         Store.SetString(DailyBonus.LastStartKey, "2026:3:10:8:0:0");
