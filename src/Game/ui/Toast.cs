@@ -22,7 +22,7 @@ public sealed class Toast : Component
         box = SceneObject.CreateChild("Box", new Vector3(0f, -330f, 0f));
         back = box.AddComponent<UIImage>();
         back.Size = new Vector2(500f, 64f);
-        back.Color = new Color(0.05f, 0.07f, 0.16f, 0.85f);
+        back.Sprite = "toast";
         label = UiTemplates.Label(box, "Text", Vector2.Zero, new Vector2(480f, 56f), "", 24f, wrap: true);
         box.SetActive(false);
     }
