@@ -88,6 +88,7 @@ public class BonusButton : Component
     {
         Button ??= GetComponent<UIButton>();
         if (Button != null && !Button.Interactable) return;
+        if (!Balls.Playing) return; // a won or lost game sells nothing
         var gun = Balls.i?.gun;
         if (gun == null || gun.BallForShot is not { IsAlive: true } ball || ball.BallType != BallType.Simple) return;
         if (GameData.Coins < Cost) return;

@@ -98,6 +98,18 @@ public sealed class BonusShotTests : PlayTest
     }
 
     [Fact]
+    public void A_finished_game_sells_nothing()
+    {
+        StartBoard();
+        OpenPanel(500);
+        Host.StepSeconds(0.8f);
+        GameFlow.EndGame();
+        ButtonOf(BallType.Bomb).OnClick();
+        Assert.Equal(500, GameData.Coins);
+        Assert.Equal(BallType.Simple, Scene.Gun.BallForShotType);
+    }
+
+    [Fact]
     public void No_ball_in_the_gun_means_no_sale()
     {
         StartBoard();
