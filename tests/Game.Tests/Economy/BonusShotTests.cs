@@ -127,18 +127,31 @@ public sealed class BonusShotTests : PlayTest
         StartBoard();
         WaitForGun();
         GunBall.BallColor = BallColor.Red;
+        var audio = (SilentAudio)Engine.Audio;
+        int quiet = audio.Played.Count;
+        float opened = Time.time;
         OpenPanel(1000);
         var buttons = ButtonsOf(Panel);
         Assert.Equal(5, buttons.Count);
         var arrived = new float[buttons.Count];
+        var sounded = new List<float>();
+        for (int p = quiet; p < audio.Played.Count; p++)
+            if (audio.Played[p].Clip == UiSounds.ButtonArrive.Name) sounded.Add(opened); // the first sets off at once
         for (int frame = 0; frame < 90; frame++)
         {
             for (int k = 0; k < buttons.Count; k++)
                 if (arrived[k] == 0f && buttons[k].Transform.LocalScale.X > 0.01f) arrived[k] = Time.time;
+            int before = audio.Played.Count;
             Host.Step();
+            for (int p = before; p < audio.Played.Count; p++)
+                if (audio.Played[p].Clip == UiSounds.ButtonArrive.Name) sounded.Add(Time.time);
         }
+        Assert.Equal(buttons.Count, sounded.Count); // each sounds as it sets off
         for (int k = 1; k < buttons.Count; k++)
+        {
             Assert.InRange(arrived[k] - arrived[k - 1], EconomyTemplates.BonusShowStep - 0.02f, EconomyTemplates.BonusShowStep + 0.02f);
+            Assert.InRange(sounded[k] - sounded[k - 1], EconomyTemplates.BonusShowStep - 0.02f, EconomyTemplates.BonusShowStep + 0.02f);
+        }
         foreach (var b in buttons)
         {
             Assert.Equal(b.toTransform!.Transform.Position.X, b.Transform.Position.X, 1f);
