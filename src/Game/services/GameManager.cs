@@ -34,9 +34,6 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Where shared screenshots go; null: the user's pictures folder + "Swaypop".</summary>
     public static string? ScreenshotFolderOverride;
 
-    /// <summary>The last screenshot file written, for the toast and tests.</summary>
-    public string? LastScreenshot { get; private set; }
-
     static GameManager() => GameStatics.RegisterReset(() => ScreenshotFolderOverride = null);
 
     protected override void Start()
@@ -199,7 +196,6 @@ public sealed class GameManager : Singleton<GameManager>
             string path = Path.Combine(folder, name + ".jpg");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name} ({n}).jpg");
             File.WriteAllBytes(path, ImageEncoder.EncodeJpeg(image.Width, image.Height, image.Rgba, JPEG_QUALITY));
-            LastScreenshot = path;
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
