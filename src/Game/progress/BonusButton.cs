@@ -25,11 +25,6 @@ public class BonusButton : Component
     /// <summary>The kind's icon takes the colour of the gun's ball (a coloured kind: the lightning).</summary>
     public bool ColorIcon;
 
-    /// <summary>Raised after a purchase went through (the kind bought).</summary>
-    public static event Action<BallType> Bought = delegate { };
-
-    static BonusButton() => GameStatics.RegisterReset(() => Bought = delegate { });
-
     protected override void Awake()
     {
         Button ??= GetComponent<UIButton>();
@@ -80,9 +75,9 @@ public class BonusButton : Component
     }
 
     /// <summary>
-    /// The purchase: only an enabled button, and only over a plain ball waiting in the gun. The
-    /// conversion is made before the coins are taken for good: a ball that cannot be converted
-    /// costs nothing.
+    /// The purchase: only an enabled button, during a game, and only over a plain ball waiting in
+    /// the gun (an empty gun reads as plain, so the ball itself is asked). A ball that cannot be
+    /// converted gives the coins back.
     /// </summary>
     public void OnClick()
     {
@@ -109,7 +104,6 @@ public class BonusButton : Component
                 break;
             }
         Balls.i?.Activate(0.1f);
-        Bought(Bonus);
     }
 
     /// <summary>The colour of the gun's ball for the shot, as drawn; white when there is none.</summary>
