@@ -40,8 +40,9 @@ public class DailyBonus : Menu
         EconomyTemplates.BuildDailyBonus(this);
         ShowCompleted += () =>
         {
-            if (soundSource == null) return;
-            soundSource.Clip ??= ShowClip;
+            // a reward already collected during the show keeps its coin sound rather than hearing it twice
+            if (soundSource == null || collecting) return;
+            soundSource.Clip = ShowClip;
             soundSource.Play();
         };
     }
