@@ -148,6 +148,23 @@ public sealed class DailyBonusTests : GameTest
         Assert.False(buttons[4].Button!.Click());
     }
 
+    [Theory]
+    [InlineData(0, 1)]   // collected by itself after the show: the show sound, then the coins
+    [InlineData(18, 0)]  // taken 0.3 s in, during the show: the coins only, once
+    public void The_show_and_the_coins_each_sound_once(int pressFrame, int showSounds)
+    {
+        var audio = (SilentAudio)Engine.Audio;
+        var menu = Start(clock.Now);
+        if (pressFrame > 0)
+        {
+            Host.Step(pressFrame);
+            menu.OnCollectPressed();
+        }
+        Host.StepSeconds(4f);
+        Assert.Equal(showSounds, audio.Played.Count(p => p.Clip == UiSounds.BonusShow.Name));
+        Assert.Equal(1, audio.Played.Count(p => p.Clip == UiSounds.CoinsAdded.Name));
+    }
+
     [Fact]
     public void Collecting_plays_its_sound_and_bounces_the_coin_counter()
     {
