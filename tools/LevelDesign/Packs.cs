@@ -40,7 +40,8 @@ public static class Packs
             for (int i = 0; i < PACK_LEVELS; i++)
             {
                 var tries = new List<Design> { Level(pack, i, Sequence[pack][i]) };
-                foreach (var s in Sturdy.Where(s => !Sequence[pack].Contains(s)).Skip(i % 4).Take(4)) tries.Add(Level(pack, i, s));
+                var spare = Sturdy.Where(s => !Sequence[pack].Contains(s)).ToList();
+                foreach (var s in spare.Skip(i % spare.Count).Concat(spare.Take(i % spare.Count))) tries.Add(Level(pack, i, s));
                 foreach (var d in tries) Tune(d);
                 yield return tries;
             }

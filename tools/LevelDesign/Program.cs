@@ -62,9 +62,14 @@ if (tuneFrom != null)
 }
 
 int failed = 0;
+var usedShapes = new HashSet<(int Pack, string Name)>();
 foreach (var tries in Packs.All())
 {
-    if (picked.Count > 0 && !picked.Contains(tries[0].Num)) continue;
+    usedShapes.Add((Pack(tries[0].Num), tries[0].Name));
+    // The other levels of a picked level's pack are made too (and not written): a stand-in
+    // shape depends on what the pack's earlier levels show.
+    if (picked.Count > 0 && !picked.Any(n => Pack(n) == Pack(tries[0].Num))) continue;
+    bool write = picked.Count == 0 || picked.Contains(tries[0].Num);
     Design design = tries[0];
     Board? board = null;
     string? trouble = null;
@@ -72,6 +77,8 @@ foreach (var tries in Packs.All())
     {
         foreach (var attempt in tries)
         {
+            // A stand-in shape is one its pack has not shown yet.
+            if (attempt != tries[0] && !usedShapes.Add((Pack(attempt.Num), attempt.Name))) continue;
             design = attempt;
             board = Settle(attempt, out trouble);
             if (trouble == null) break;
@@ -84,6 +91,7 @@ foreach (var tries in Packs.All())
         failed++;
         continue;
     }
+    if (!write) continue;
     if (trouble != null || board == null)
     {
         // A board that will not hang still is not shipped: the file keeps what it held.
@@ -127,6 +135,8 @@ static Board Settle(Design design, out string? trouble)
         board = design.Build();
     }
 }
+
+static int Pack(int num) => (num - 1) / Packs.PACK_LEVELS;
 
 static (int, int, int) Provisional(int colored) => (Round(colored * 10), Round(colored * 16), Round(colored * 22));
 
