@@ -11,9 +11,6 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class PhysicsWorld3D
 {
-    /// <summary>Longest Jitter step; a fixed step longer than this is split.</summary>
-    private const float MaxSubStep = 1f / 60f;
-
     private static PhysicsWorld3D? latest;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -32,8 +29,8 @@ public sealed class PhysicsWorld3D
 
     internal bool Disposed { get; private set; }
 
-    /// <summary>Seconds of one Jitter step within the last fixed step.</summary>
-    internal float SubStepDt { get; private set; } = 0.01f;
+    /// <summary>Seconds of the last step.</summary>
+    internal float StepDt { get; private set; } = 0.02f;
 
     public Vector3 Gravity
     {
@@ -54,14 +51,11 @@ public sealed class PhysicsWorld3D
     {
         if (world == null || Disposed || dt <= 0f) return;
         poolUsed = 0;
-        int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f));
-        float h = dt / steps;
-        SubStepDt = h;
-        for (int s = 0; s < steps; s++)
-        {
-            SyncBeforeStep(h);
-            world.Step(h, false);
-        }
+        StepDt = dt;
+        // One Jitter step, without sub-steps, per fixed step: pieces and coins bounce and settle
+        // on the scenery as well as with four, at a quarter of the cost.
+        SyncBeforeStep(dt);
+        world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncAfterStep();
     }
 
@@ -86,7 +80,7 @@ public sealed class PhysicsWorld3D
         var w = new World
         {
             Gravity = gravity.ToJitter(),
-            SubstepCount = 2,
+            SubstepCount = 1,
             SolveMode = SolveMode.Deterministic,
         };
         return w;
