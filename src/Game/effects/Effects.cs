@@ -5,10 +5,14 @@ namespace Swaypop.Game;
 
 /// <summary>
 /// The registry of effect templates, one slot per kind of effect, and the operations that place
-/// copies in the scene. The balls address the slots by these names.
+/// copies in the scene. The balls address the slots by these names. Copies come from a pool per
+/// template, filled at load, so an effect in play makes nothing new.
 /// </summary>
 public sealed class Effects : Singleton<Effects>
 {
+    private readonly Dictionary<Template, ObjectPool> pools = new();
+    private Transform? poolHolder;
+
     public Template? SimpleBallEffect;
     public Template? AnchoredBallEffect;
     public Template? AnchorBallEffect;
@@ -45,8 +49,33 @@ public sealed class Effects : Singleton<Effects>
     public static Effect? EmitEffect(Template? template, Vector3 pos, Transform? parent)
     {
         if (template == null) return null;
-        var at = pos + i.Transform.Position;
-        return Instantiate(template, at, Quaternion.Identity, parent).GetComponent<Effect>();
+        var registry = i;
+        var at = pos + registry.Transform.Position;
+        return registry.Place(template, at, parent).GetComponent<Effect>();
+    }
+
+    /// <summary>The pools, one per template handed out so far (all the slots' after <see cref="Prewarm"/>).</summary>
+    public IReadOnlyCollection<ObjectPool> Pools => pools.Values;
+
+    /// <summary>A copy of <paramref name="template"/> from its pool, switched on at <paramref name="at"/>.</summary>
+    public SceneObject Place(Template template, Vector3 at, Transform? parent) =>
+        PoolOf(template).Rent(at, Quaternion.Identity, parent);
+
+    /// <summary>Fills the pool of <paramref name="template"/> with <paramref name="count"/> copies, each run once far from the view.</summary>
+    public void Prewarm(Template template, int count) => PoolOf(template).Prewarm(count, new Vector3(0f, -1000f, 0f));
+
+    private ObjectPool PoolOf(Template template)
+    {
+        if (pools.TryGetValue(template, out var pool)) return pool;
+        if (poolHolder == null)
+        {
+            var holder = SceneObject.CreateChild("Pool");
+            holder.SetActive(false);
+            poolHolder = holder.Transform;
+        }
+        pool = new ObjectPool(template, poolHolder);
+        pools[template] = pool;
+        return pool;
     }
 
     public Lightning? EmitLightning() => EmitArc(LightningEffect);
@@ -60,7 +89,7 @@ public sealed class Effects : Singleton<Effects>
     {
         if (Coin == null) return null;
         var p = ball.Transform.Position;
-        var coin = Instantiate(Coin, new Vector3(p.X, p.Y, 0f), Quaternion.Identity, Transform).GetComponent<Coin>();
+        var coin = Place(Coin, new Vector3(p.X, p.Y, 0f), Transform).GetComponent<Coin>();
         coin?.Emit(ball);
         return coin;
     }
@@ -69,7 +98,6 @@ public sealed class Effects : Singleton<Effects>
     private Lightning? EmitArc(Template? template)
     {
         if (template == null) return null;
-        var obj = Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
-        return obj.GetComponent<Lightning>();
+        return Place(template, Transform.Position, Transform).GetComponent<Lightning>();
     }
 }

@@ -183,6 +183,18 @@ public static partial class EffectTemplates
         Ring(root, Art.Ring, new Color(1f, 1f, 1f, 0.5f), 0.3f, 1.2f, 0.25f);
     });
 
+    /// <summary>
+    /// Copies of an effect made at load: about the most a busy board shows at once (a pool that
+    /// runs dry makes more, and keeps them).
+    /// </summary>
+    public static int PoolSize(Template template)
+    {
+        if (template == Coin) return 24;
+        if (template == SimpleBall || template == ExplodedBall || template == Join || template == BallCollisionSpark) return 16;
+        if (template == LightningArc || template == JointArc || template == LightningBall) return 12;
+        return 6;
+    }
+
     /// <summary>Fills every slot of the registry.</summary>
     public static void Assign(Effects effects)
     {

@@ -56,17 +56,17 @@ public static class GameScene
 
     /// <summary>
     /// Does at load time what would otherwise hitch the first blast or pop of a game: synthesises
-    /// every clip (and hands it to the sound device) and makes (and at once drops) one copy of every effect, far below the view.
+    /// every clip (and hands it to the sound device) and fills every effect's pool, each copy run
+    /// once far below the view.
     /// </summary>
     private static void WarmUp(Effects effects)
     {
         foreach (var clips in new[] { Sounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
             foreach (var clip in clips) Engine.Audio.Preload(clip);
-        var away = new Vector3(0f, -1000f, 0f);
         foreach (var field in typeof(Effects).GetFields())
         {
             if (field.FieldType != typeof(Template) || field.GetValue(effects) is not Template template) continue;
-            Component.Destroy(Component.Instantiate(template, away, Quaternion.Identity));
+            effects.Prewarm(template, EffectTemplates.PoolSize(template));
         }
     }
 }

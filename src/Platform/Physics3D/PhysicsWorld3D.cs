@@ -64,13 +64,13 @@ public sealed class PhysicsWorld3D
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
             var c = colliders[i];
-            if (!c.IsAlive) c.Detach();
+            if (!c.Exists) c.Detach();
             else c.SyncBeforeStep();
         }
         for (int i = bodies.Count - 1; i >= 0; i--)
         {
             var b = bodies[i];
-            if (!b.IsAlive) b.Release();
+            if (!b.Exists) b.Release();
             else b.SyncBeforeStep(h);
         }
     }

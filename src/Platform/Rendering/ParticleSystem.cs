@@ -78,7 +78,12 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Engine.Render.Particles.Remove(this);
+    /// <summary>Switched off, the emitter stops and its particles are gone; switched on again it starts afresh.</summary>
+    protected internal override void OnDisable()
+    {
+        Engine.Render.Particles.Remove(this);
+        Stop(clear: true);
+    }
 
     public void Play()
     {
