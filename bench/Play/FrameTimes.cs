@@ -39,28 +39,35 @@ internal static class FrameTimes
         var times = new double[frames];
         var bytes = new long[frames];
         var loading = new bool[frames];
+        var collected = new bool[frames];
         using var allocs = traceAllocs ? new AllocationSampler() : null;
 
-        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
             player.BeforeFrame();
             loading[f] = player.Loading;
+            int gcBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            collected[f] = GC.CollectionCount(0) != gcBefore;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
 
-        var sorted = (double[])times.Clone();
+        // Play frames only: a game's load (board build, until play goes live) may take its time.
+        var playIdx = Enumerable.Range(0, frames).Where(i => !loading[i]).ToArray();
+        var sorted = playIdx.Select(i => times[i]).ToArray();
         Array.Sort(sorted);
-        int worst = Array.IndexOf(times, sorted[^1]);
-        int over4 = times.Count(t => t > 4.0), over1 = times.Count(t => t > 1.0);
+        int worst = playIdx.First(i => times[i] == sorted[^1]);
+        int over4 = sorted.Count(t => t > 4.0), over1 = sorted.Count(t => t > 1.0);
+        int loadOver4 = Enumerable.Range(0, frames).Count(i => loading[i] && times[i] > 4.0);
+        double loadWorst = Enumerable.Range(0, frames).Where(i => loading[i]).Select(i => times[i]).DefaultIfEmpty(0).Max();
         int allocating = bytes.Count(b => b > 0);
         long playBytes = 0, playFrames = 0, playAllocating = 0, playMost = 0;
         for (int f = 0; f < frames; f++)
@@ -74,17 +81,20 @@ internal static class FrameTimes
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(ci, $"load (scene build and first game) {loadMs:0} ms"));
         Console.WriteLine(string.Create(ci, $"frames {frames}, games {player.Games}, shots {player.Shots}, log errors {errors}, objects alive at the end {Engine.Scene.AliveCount}"));
+        Console.WriteLine(string.Create(ci, $"play frames {playIdx.Length}, frames loading a game {frames - playIdx.Length} (over 4 ms: {loadOver4}, worst {loadWorst:0.000} ms)"));
         Console.WriteLine(string.Create(ci,
-            $"frame CPU: p50 {Pct(sorted, 0.50):0.000} ms, p90 {Pct(sorted, 0.90):0.000} ms, p99 {Pct(sorted, 0.99):0.000} ms, p99.9 {Pct(sorted, 0.999):0.000} ms, worst {sorted[^1]:0.000} ms (frame {worst}), mean {times.Average():0.000} ms"));
-        Console.WriteLine(string.Create(ci, $"frames over 4 ms: {over4}, over 1 ms: {over1}"));
+            $"play frame CPU: p50 {Pct(sorted, 0.50):0.000} ms, p90 {Pct(sorted, 0.90):0.000} ms, p99 {Pct(sorted, 0.99):0.000} ms, p99.9 {Pct(sorted, 0.999):0.000} ms, worst {sorted[^1]:0.000} ms (frame {worst}), mean {sorted.Average():0.000} ms"));
+        Console.WriteLine(string.Create(ci, $"play frames over 4 ms: {over4}, over 1 ms: {over1}"));
         Console.WriteLine(string.Create(ci,
             $"allocated during play: {allocated} bytes ({(double)allocated / frames:0.0} per frame), frames that allocated: {allocating}, most in one frame {bytes.Max()} bytes"));
         Console.WriteLine(string.Create(ci,
             $"  of which in play (not loading a game): {playBytes} bytes over {playFrames} frames ({(double)playBytes / Math.Max(1, playFrames):0.0} per frame), frames that allocated: {playAllocating}, most in one frame {playMost} bytes"));
         Console.WriteLine(string.Create(ci, $"garbage collections during play: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}"));
-        var slow = Enumerable.Range(0, frames).Where(i => times[i] > 2.0).Take(12).Select(i => string.Create(ci, $"{i}:{times[i]:0.0}ms/{bytes[i]}B"));
-        Console.WriteLine("slowest-kind frames (>2 ms): " + string.Join(' ', slow));
+        var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci, $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}"));
+        Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it): " + string.Join(' ', slow));
         allocs?.Print();
+        var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
+        Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
         return 0;
     }
 

@@ -189,10 +189,13 @@ public static partial class EffectTemplates
     /// </summary>
     public static int PoolSize(Template template)
     {
-        if (template == Coin) return 24;
-        if (template == SimpleBall || template == ExplodedBall || template == Join || template == BallCollisionSpark) return 16;
-        if (template == LightningArc || template == JointArc || template == LightningBall) return 12;
-        return 6;
+        if (template == WallCollision || template == BallCollisionSpark) return 128;
+        if (template == SimpleBall) return 80;
+        if (template == ChainLink || template == Coin) return 48;
+        if (template == FrozenBall || template == LightningBall || template == Join) return 32;
+        if (template == ExplodedBall || template == FreezeProcess || template == LightningArc || template == JointArc) return 24;
+        if (template == BrushProcess || template == DistanceJoin) return 16;
+        return 8;
     }
 
     /// <summary>Fills every slot of the registry.</summary>

@@ -55,12 +55,16 @@ public static class GameScene
     }
 
     /// <summary>
-    /// Does at load time what would otherwise hitch the first blast or pop of a game: synthesises
-    /// every clip (and hands it to the sound device) and fills every effect's pool, each copy run
-    /// once far below the view.
+    /// Does at load time what would otherwise hitch the first blast or pop of a game: compiles the
+    /// game's code and the physics' in the background, runs the 3D contacts once in a world of their
+    /// own, synthesises every clip (and hands it to the sound device) and fills every effect's pool,
+    /// each copy run once far below the view. None of it leaves a trace in the game.
     /// </summary>
     private static void WarmUp(Effects effects)
     {
+        CodeWarmUp.StartInBackground(typeof(GameScene).Assembly, typeof(Engine).Assembly,
+            typeof(Jitter2.World).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+        Physics3D.WarmUp();
         foreach (var clips in new[] { Sounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
             foreach (var clip in clips) Engine.Audio.Preload(clip);
         foreach (var field in typeof(Effects).GetFields())

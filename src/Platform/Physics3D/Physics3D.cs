@@ -11,4 +11,7 @@ public static class Physics3D
         get => Engine.Physics3D.Gravity;
         set => Engine.Physics3D.Gravity = value;
     }
+
+    /// <summary>Runs the contact, island and sleep code once in a throwaway world (once per process), so play never waits for it to compile.</summary>
+    public static void WarmUp() => PhysicsWorld3D.WarmUp();
 }

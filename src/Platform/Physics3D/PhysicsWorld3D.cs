@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Swaypop.Platform;
 
@@ -84,6 +85,55 @@ public sealed class PhysicsWorld3D
             SolveMode = SolveMode.Deterministic,
         };
         return w;
+    }
+
+    private static bool warmedUp;
+
+    /// <summary>
+    /// Drops a few boxes and balls onto a floor and onto each other in a world of its own, until they
+    /// rest and sleep, then throws the world away: the contact, island and sleep code of the 3D
+    /// physics then runs compiled from the first piece or coin that lands in play. Once per process.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        if (warmedUp) return;
+        warmedUp = true;
+        using var w = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 1, SolveMode = SolveMode.Deterministic };
+        var floor = w.CreateRigidBody();
+        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 2f, 20f));
+        floor.Position = new JVector(0f, -1f, 0f);
+        floor.MotionType = MotionType.Static;
+        int contacts = 0;
+        floor.BeginCollide += _ => contacts++;
+        var pieces = new List<RigidBody>();
+        for (int i = 0; i < 8; i++)
+        {
+            var b = w.CreateRigidBody();
+            b.AddShape(i % 2 == 0 ? new Jitter2.Collision.Shapes.BoxShape(0.6f, 0.6f, 0.1f) : new Jitter2.Collision.Shapes.SphereShape(0.2f));
+            b.Position = new JVector(0.3f * (i % 3), 0.5f + 0.45f * i, 0.2f * (i % 2));
+            b.Friction = 0.5f;
+            b.Restitution = 0.35f;
+            b.Damping = (0.01f, 0.01f);
+            b.BeginCollide += _ => contacts++;
+            pieces.Add(b);
+        }
+        for (int step = 0; step < 240; step++)
+        {
+            w.Step(0.02f, false);
+            if (step == 120)
+            {
+                // what a pooled piece does between uses: off, shape out, back in, on again
+                var b = pieces[0];
+                var shape = b.Shapes[0];
+                b.SetActivationState(false);
+                b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                b.Velocity = new JVector(0f, 2f, 0f);
+                b.SetActivationState(true);
+            }
+        }
+        foreach (var b in pieces) w.Remove(b);
+        w.Remove(floor);
     }
 
     private void Dispose()

@@ -96,6 +96,7 @@ public sealed partial class Rigidbody : Component
 
     internal void SyncBeforeStep(float h)
     {
+        if (SceneObject.Idle) return; // a pooled copy waiting: asleep, posed when it is handed out
         var body = Body!;
         var t = Transform;
         if (t.PoseSetByCode)

@@ -229,7 +229,8 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.IsActiveAndEnabled) hook(c);
+            // Idle pooled copies stay on the lists; the flag is a cheaper test than the hierarchy walk.
+            if (!c.SceneObject.Idle && c.IsActiveAndEnabled) hook(c);
         }
     }
 
