@@ -48,10 +48,14 @@ internal static class Program
         }
     }
 
+    /// <summary>The data folder of this run (preferences, log, the saved sprite atlas).</summary>
+    private static string DataDir = "";
+
     /// <summary>The data folder, the log file and the preference store.</summary>
     private static void StartServices(Options options)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
+        DataDir = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}, data folder {dataDir}");
         Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
@@ -95,7 +99,7 @@ internal static class Program
             var audio = RaylibAudio.OpenOrSilent();
             Engine.Audio = audio;
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
+            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             var loop = new GameLoop(new RaylibInput(), renderer);
             BuildScene(options);
@@ -131,6 +135,8 @@ internal static class Program
             bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
+            if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
+                $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
             if (last) return result;
         }
     }

@@ -24,6 +24,7 @@ internal sealed class AtlasTexture : IDisposable
     private const string MissingSvg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><rect width=\"8\" height=\"8\" fill=\"#f0f\"/></svg>";
 
     private readonly IReadOnlyDictionary<string, string> svgs;
+    private readonly AtlasCache? cache;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
@@ -31,9 +32,11 @@ internal sealed class AtlasTexture : IDisposable
     private UvRect[] uvs = Array.Empty<UvRect>();
     private Texture2D texture;
 
-    public AtlasTexture(IReadOnlyDictionary<string, string> svgs)
+    /// <param name="cache">Where drawn atlases are kept between starts; null draws every time.</param>
+    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null)
     {
         this.svgs = svgs;
+        this.cache = cache;
         WhiteIndex = Register(WhiteName);
         MissingIndex = Register(MissingName);
         foreach (var name in svgs.Keys) Register(name);
@@ -126,7 +129,13 @@ internal sealed class AtlasTexture : IDisposable
             int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale);
             builder.Add(name, svg, w, h);
         }
-        return builder.Build();
+        if (cache == null) return builder.Build();
+        var key = AtlasCache.KeyOf(builder.Sources);
+        string file = AtlasCache.FileName(Screen.Width, Screen.Height);
+        if (cache.TryLoad(file, key, out var saved)) return saved;
+        var atlas = builder.Build();
+        cache.Save(file, key, atlas);
+        return atlas;
     }
 
     private static int Pixels(float size) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, MaxPixels);

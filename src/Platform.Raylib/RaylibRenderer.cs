@@ -22,9 +22,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <param name="spriteFolder">Folder of the *.svg sprites (the sprite name is the file name).</param>
     /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
-    public RaylibRenderer(string spriteFolder, string fontFolder)
+    /// <param name="cacheFolder">Where the drawn sprite atlas is kept for the next start at the same window size; null draws it every start.</param>
+    public RaylibRenderer(string spriteFolder, string fontFolder, string? cacheFolder = null)
     {
-        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder));
+        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder), cacheFolder == null ? null : new AtlasCache(cacheFolder));
         text = new TextDrawer(fontFolder);
     }
 
