@@ -33,6 +33,9 @@ internal static class Program
 
         try
         {
+            // While the window opens: the 3D contact code runs once, and the game's code compiles, in the background.
+            Physics3D.WarmUpInBackground();
+            CodeWarmUp.StartInBackground([.. GameScene.GameAssemblies, typeof(RaylibRenderer).Assembly]);
             StartServices(options);
             return options.Headless ? RunHeadless(options) : RunWindowed(options);
         }

@@ -28,6 +28,7 @@ internal sealed class AtlasTexture : IDisposable
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
+    private readonly List<int> pixelCaps = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private UvRect[] uvs = Array.Empty<UvRect>();
     private Texture2D texture;
@@ -84,14 +85,16 @@ internal sealed class AtlasTexture : IDisposable
         var known = worldSizes[index];
         if (width <= known.X * GrowthBeforeRebuild && height <= known.Y * GrowthBeforeRebuild) return;
         worldSizes[index] = Vector2.Max(known, new Vector2(width, height));
+        if (pixelCaps[index] < MaxPixels) return; // drawn small on purpose: more room would not change it
         if (index != MissingIndex && index != WhiteIndex && (uint)index < (uint)uvs.Length) WantsRebuild = true;
     }
 
     /// <summary>Sets the size a sprite will be drawn at before the first build (not a growth trigger).</summary>
-    public void SetWorldSize(string name, float width, float height)
+    public void SetWorldSize(string name, float width, float height, int maxPixels = 0)
     {
         if (!indexOfName.TryGetValue(name, out int i)) return;
         worldSizes[i] = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
+        pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, MaxPixels) : MaxPixels;
     }
 
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
@@ -125,8 +128,8 @@ internal sealed class AtlasTexture : IDisposable
             string name = names[i];
             string svg = i == WhiteIndex ? WhiteSvg : i == MissingIndex ? MissingSvg : svgs[name];
             bool tiny = i == WhiteIndex || i == MissingIndex;
-            int w = tiny ? 8 : Pixels(worldSizes[i].X * scale);
-            int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale);
+            int w = tiny ? 8 : Pixels(worldSizes[i].X * scale, pixelCaps[i]);
+            int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
         if (cache == null) return builder.Build();
@@ -138,7 +141,7 @@ internal sealed class AtlasTexture : IDisposable
         return atlas;
     }
 
-    private static int Pixels(float size) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, MaxPixels);
+    private static int Pixels(float size, int cap) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, cap);
 
     private unsafe void Upload(SpriteAtlas atlas)
     {
@@ -173,6 +176,7 @@ internal sealed class AtlasTexture : IDisposable
         int i = names.Count;
         names.Add(name);
         worldSizes.Add(Vector2.One);
+        pixelCaps.Add(MaxPixels);
         indexOfName[name] = i;
         return i;
     }

@@ -36,7 +36,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void SetSpriteWorldSize(string name, float width, float height) => atlas.SetWorldSize(name, width, height);
 
     /// <summary>The same, from the sprite's own world size.</summary>
-    public void SetSpriteWorldSize(Sprite sprite) => atlas.SetWorldSize(sprite.Name, sprite.WorldWidth, sprite.WorldHeight);
+    public void SetSpriteWorldSize(Sprite sprite) => atlas.SetWorldSize(sprite.Name, sprite.WorldWidth, sprite.WorldHeight, sprite.MaxPixels);
 
     public void Draw()
     {
@@ -184,6 +184,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         atlas.Build(ppu);
         framesSinceBuild = 0;
+        // The pixels are on the GPU now: hand their buffers (and the rest of the load's garbage)
+        // back before the first frame is drawn, rather than carry them into play.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);

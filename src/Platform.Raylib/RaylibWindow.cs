@@ -40,7 +40,9 @@ public sealed class RaylibWindow : IDisposable
         Log.Quiet = true;
         try
         {
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint |
+            // No multisampling: the sprites carry their own smooth edges, and four samples a pixel
+            // cost about 50 MB at a tall window (in the process itself under a software renderer).
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint |
                               ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
             Rl.InitWindow(540, 960, Title);
             if (!Rl.IsWindowReady())

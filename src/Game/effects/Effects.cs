@@ -61,8 +61,35 @@ public sealed class Effects : Singleton<Effects>
     public SceneObject Place(Template template, Vector3 at, Transform? parent) =>
         PoolOf(template).Rent(at, Quaternion.Identity, parent);
 
-    /// <summary>Fills the pool of <paramref name="template"/> with <paramref name="count"/> copies, each run once far from the view.</summary>
-    public void Prewarm(Template template, int count) => PoolOf(template).Prewarm(count, new Vector3(0f, -1000f, 0f));
+    /// <summary>Copies made per frame while pools fill: a fixed number, so every run fills them alike.</summary>
+    public const int FILL_PER_FRAME = 16;
+    private static readonly Vector3 FarAway = new(0f, -1000f, 0f);
+    private readonly List<(ObjectPool Pool, int Size)> filling = new();
+
+    /// <summary>
+    /// Fills the pool of <paramref name="template"/> to <paramref name="count"/> copies, each run once
+    /// far from the view: <paramref name="now"/> of them at once, the rest over the next frames.
+    /// </summary>
+    public void Prewarm(Template template, int count, int now = int.MaxValue)
+    {
+        var pool = PoolOf(template);
+        pool.Prewarm(Math.Min(count, now), FarAway);
+        if (pool.Made < count) filling.Add((pool, count));
+    }
+
+    /// <summary>True once every pool holds its load-time size.</summary>
+    public bool PoolsFilled => filling.Count == 0;
+
+    protected override void Update()
+    {
+        if (filling.Count == 0) return;
+        for (int made = 0; made < FILL_PER_FRAME && filling.Count > 0; made++)
+        {
+            var (pool, size) = filling[^1];
+            if (pool.Made < size) pool.Prewarm(pool.FreeCount + 1, FarAway);
+            if (pool.Made >= size) filling.RemoveAt(filling.Count - 1);
+        }
+    }
 
     private ObjectPool PoolOf(Template template)
     {

@@ -13,11 +13,21 @@ public readonly record struct GameStart(int Level = 1, bool Endless = false);
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The game's code and the physics engines it runs on.</summary>
+    public static readonly System.Reflection.Assembly[] GameAssemblies =
+    {
+        typeof(GameScene).Assembly, typeof(Engine).Assembly,
+        typeof(Jitter2.World).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly,
+    };
+
     /// <summary>The objects a caller (the app, a test) may want to reach directly.</summary>
     public sealed record Refs(Balls Board, BallsGun Gun, CameraController Rig, Walls Walls, Effects Effects, UIManager UI);
 
     public static Refs Build(GameStart? start = null, bool clearData = false)
     {
+        // Before the first 3D body: a warm-up started in the background by the app is waited for here.
+        Physics3D.WarmUp();
+        CodeWarmUp.StartInBackground(GameAssemblies);
         var data = new SceneObject("GameData").AddComponent<GameData>();
         data.ClearData = clearData;
         new SceneObject("Levels").AddComponent<Levels>();
@@ -55,22 +65,20 @@ public static class GameScene
     }
 
     /// <summary>
-    /// Does at load time what would otherwise hitch the first blast or pop of a game: compiles the
-    /// game's code and the physics' in the background, runs the 3D contacts once in a world of their
-    /// own, synthesises every clip (and hands it to the sound device) and fills every effect's pool,
-    /// each copy run once far below the view. None of it leaves a trace in the game.
+    /// Does at load time what would otherwise hitch the first blast or pop of a game (the code is
+    /// compiled in the background and the 3D contacts run once in a world of their own, from the
+    /// start of <see cref="Build"/>): synthesises every clip (and hands it to the sound device) and
+    /// fills every effect's pool, each copy run once far below the view (two copies now, the rest
+    /// over the first frames). None of it leaves a trace in the game.
     /// </summary>
     private static void WarmUp(Effects effects)
     {
-        CodeWarmUp.StartInBackground(typeof(GameScene).Assembly, typeof(Engine).Assembly,
-            typeof(Jitter2.World).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
-        Physics3D.WarmUp();
         foreach (var clips in new[] { Sounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
             foreach (var clip in clips) Engine.Audio.Preload(clip);
         foreach (var field in typeof(Effects).GetFields())
         {
             if (field.FieldType != typeof(Template) || field.GetValue(effects) is not Template template) continue;
-            effects.Prewarm(template, EffectTemplates.PoolSize(template));
+            effects.Prewarm(template, EffectTemplates.PoolSize(template), now: 2);
         }
     }
 }

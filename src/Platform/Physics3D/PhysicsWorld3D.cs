@@ -88,6 +88,18 @@ public sealed class PhysicsWorld3D
     }
 
     private static bool warmedUp;
+    private static readonly object warmUpGate = new();
+
+    /// <summary>Starts <see cref="WarmUp"/> on a background thread (a later <see cref="WarmUp"/> waits for it).</summary>
+    internal static void WarmUpInBackground()
+    {
+        lock (warmUpGate)
+        {
+            if (warmedUp) return;
+        }
+        var thread = new Thread(WarmUp) { IsBackground = true, Name = "3D physics warm-up" };
+        thread.Start();
+    }
 
     /// <summary>
     /// Drops a few boxes and balls onto a floor and onto each other in a world of its own, until they
@@ -96,8 +108,16 @@ public sealed class PhysicsWorld3D
     /// </summary>
     internal static void WarmUp()
     {
-        if (warmedUp) return;
-        warmedUp = true;
+        lock (warmUpGate)
+        {
+            if (warmedUp) return;
+            warmedUp = true;
+            RunThrowawayWorld();
+        }
+    }
+
+    private static void RunThrowawayWorld()
+    {
         using var w = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 1, SolveMode = SolveMode.Deterministic };
         var floor = w.CreateRigidBody();
         floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 2f, 20f));

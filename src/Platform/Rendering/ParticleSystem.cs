@@ -24,7 +24,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] pool = new Particle[64];
+    private Particle[] pool = Array.Empty<Particle>(); // sized to MaxParticles when the emitter wakes
     private float playTime;
     private int nextBurst;
     private float emitCarry;

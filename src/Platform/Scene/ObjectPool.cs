@@ -14,6 +14,7 @@ namespace Swaypop.Platform;
 public sealed class ObjectPool
 {
     private readonly Stack<SceneObject> free = new();
+    private readonly List<SceneObject> batch = new();
     private readonly Transform holder;
     private int inUse;
 
@@ -40,7 +41,7 @@ public sealed class ObjectPool
     /// </summary>
     public void Prewarm(int count, Vector3 farAway)
     {
-        var batch = new List<SceneObject>();
+        batch.Clear();
         while (free.Count + batch.Count < count)
         {
             var obj = Make();
@@ -49,9 +50,9 @@ public sealed class ObjectPool
             obj.Scene.StartNow(obj);
             batch.Add(obj);
         }
+        inUse += batch.Count; // they were never handed out
         foreach (var obj in batch) Return(obj);
-        inUse = 0;
-        MostInUse = 0;
+        batch.Clear();
     }
 
     /// <summary>A copy at <paramref name="position"/>, switched on under <paramref name="parent"/> (null: a root).</summary>
