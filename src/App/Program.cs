@@ -78,7 +78,7 @@ internal static class Program
         var host = new HeadlessHost(options.Seed);
         BuildScene(options);
         int frames = 0;
-        while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested)
+        while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
             host.Step();
             frames++;
@@ -120,9 +120,13 @@ internal static class Program
     /// <summary>The demo cluster, or the game at the level (or endless game) the options ask for.</summary>
     private static void BuildScene(Options options)
     {
-        if (options.Demo) DemoScene.Build();
+        if (options.Demo)
+        {
+            DemoScene.Build();
+            new SceneObject("Controls").AddComponent<QuitOnBack>();
+        }
+        else if (options.Level == null && !options.Endless) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
-        new SceneObject("Controls").AddComponent<QuitOnBack>();
     }
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
@@ -135,7 +139,7 @@ internal static class Program
             loop.Frame(window.FrameTime);
             audio?.Update();
             frames++;
-            bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || window.CloseRequested;
+            bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || Application.QuitRequested || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
             if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,

@@ -6,7 +6,7 @@ namespace Swaypop.Platform.Raylib;
 /// <summary>
 /// Draws <see cref="Engine.Render"/> through <see cref="Camera.Main"/> into the current frame:
 /// lit meshes (depth tested), then sprites, lines and particles in one sorted pass from one
-/// atlas texture, then unlit meshes, then the interface text. Call it between
+/// atlas texture, then unlit meshes, then the interface text, then the interface's widgets. Call it between
 /// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly AtlasTexture atlas;
     private readonly TextDrawer text;
+    private readonly UiDrawer ui;
     private readonly DrawOrder order = new();
     private int framesSinceBuild;
 
@@ -25,8 +26,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="cacheFolder">Where the drawn sprite atlas is kept for the next start at the same window size; null draws it every start.</param>
     public RaylibRenderer(string spriteFolder, string fontFolder, string? cacheFolder = null)
     {
-        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder), cacheFolder == null ? null : new AtlasCache(cacheFolder));
+        var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
+        atlas = new AtlasTexture(boardSvgs, cacheFolder == null ? null : new AtlasCache(cacheFolder));
         text = new TextDrawer(fontFolder);
+        // the interface draws its own pictures and may show any of the board's (a coin, a flag)
+        var uiSvgs = new Dictionary<string, string>(boardSvgs, StringComparer.Ordinal);
+        string uiFolder = Path.Combine(spriteFolder, "ui");
+        if (Directory.Exists(uiFolder))
+            foreach (var (name, svg) in SpriteAtlasBuilder.LoadSvgFolder(uiFolder)) uiSvgs[name] = svg;
+        ui = new UiDrawer(uiSvgs, text.Fonts);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>
@@ -54,6 +62,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawWorld(camera, render);
         }
         text.Draw(render.Texts, width, height);
+        ui.Draw(width, height);
     }
 
     private void DrawWorld(Camera camera, RenderLists render)
@@ -195,6 +204,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         atlas.Dispose();
+        ui.Dispose();
         text.Dispose();
     }
 }

@@ -22,8 +22,9 @@ public sealed class GameLoop
         var scene = Engine.Scene;
         Time.BeginFrame(realDelta);
 
-        // 1. input sampled
+        // 1. input sampled; the interface takes its presses (clicks fire here) and the focus keys
         Input.Apply(input.Sample(), Time.unscaledDeltaTime);
+        UIEvents.Process();
 
         // 2. fixed steps: FixedUpdate, 2D step, 3D step, then the contacts the steps collected
         LastFixedSteps = 0;
