@@ -25,6 +25,7 @@ internal sealed class AtlasTexture : IDisposable
 
     private readonly IReadOnlyDictionary<string, string> svgs;
     private readonly AtlasCache? cache;
+    private readonly string cacheName;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
@@ -34,10 +35,12 @@ internal sealed class AtlasTexture : IDisposable
     private Texture2D texture;
 
     /// <param name="cache">Where drawn atlases are kept between starts; null draws every time.</param>
-    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null)
+    /// <param name="cacheName">The atlas's name among the kept ones.</param>
+    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board")
     {
         this.svgs = svgs;
         this.cache = cache;
+        this.cacheName = cacheName;
         WhiteIndex = Register(WhiteName);
         MissingIndex = Register(MissingName);
         foreach (var name in svgs.Keys) Register(name);
@@ -134,7 +137,7 @@ internal sealed class AtlasTexture : IDisposable
         }
         if (cache == null) return builder.Build();
         var key = AtlasCache.KeyOf(builder.Sources);
-        string file = AtlasCache.FileName(Screen.Width, Screen.Height);
+        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
         if (cache.TryLoad(file, key, out var saved)) return saved;
         var atlas = builder.Build();
         cache.Save(file, key, atlas);

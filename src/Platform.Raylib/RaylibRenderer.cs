@@ -27,14 +27,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string spriteFolder, string fontFolder, string? cacheFolder = null)
     {
         var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
-        atlas = new AtlasTexture(boardSvgs, cacheFolder == null ? null : new AtlasCache(cacheFolder));
+        var cache = cacheFolder == null ? null : new AtlasCache(cacheFolder);
+        atlas = new AtlasTexture(boardSvgs, cache, "board");
         text = new TextDrawer(fontFolder);
         // the interface draws its own pictures and may show any of the board's (a coin, a flag)
         var uiSvgs = new Dictionary<string, string>(boardSvgs, StringComparer.Ordinal);
         string uiFolder = Path.Combine(spriteFolder, "ui");
         if (Directory.Exists(uiFolder))
             foreach (var (name, svg) in SpriteAtlasBuilder.LoadSvgFolder(uiFolder)) uiSvgs[name] = svg;
-        ui = new UiDrawer(uiSvgs, text.Fonts);
+        ui = new UiDrawer(uiSvgs, text.Fonts, cache);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>

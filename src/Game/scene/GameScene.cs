@@ -13,12 +13,11 @@ public readonly record struct GameStart(int Level = 1, bool Endless = false);
 /// </summary>
 public static class GameScene
 {
-    /// <summary>The game's code and the physics engines it runs on.</summary>
-    public static readonly System.Reflection.Assembly[] GameAssemblies =
-    {
-        typeof(GameScene).Assembly, typeof(Engine).Assembly,
-        typeof(Jitter2.World).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly,
-    };
+    /// <summary>
+    /// The game's own code, compiled in the background at start. The physics libraries are left to
+    /// their warm-up runs (most of their code the game never calls, and compiled code costs memory).
+    /// </summary>
+    public static readonly System.Reflection.Assembly[] GameAssemblies = { typeof(GameScene).Assembly, typeof(Engine).Assembly };
 
     /// <summary>The objects a caller (the app, a test) may want to reach directly.</summary>
     public sealed record Refs(Balls Board, BallsGun Gun, CameraController Rig, Walls Walls, Effects Effects, UIManager UI);

@@ -14,7 +14,7 @@ namespace Swaypop.Platform;
 public sealed class AtlasCache
 {
     /// <summary>Atlas files kept; older ones (other window sizes) are deleted.</summary>
-    public const int FilesKept = 4;
+    public const int FilesKept = 8;
 
     private static readonly byte[] Magic = "SWPATLS1"u8.ToArray();
     private const int MaxRects = 100_000;
@@ -24,8 +24,8 @@ public sealed class AtlasCache
 
     public string Folder { get; }
 
-    /// <summary>The file for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static string FileName(int width, int height) => $"atlas-{width}x{height}.bin";
+    /// <summary>The file of atlas <paramref name="name"/> for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static string FileName(string name, int width, int height) => $"atlas-{name}-{width}x{height}.bin";
 
     /// <summary>A hash of everything the atlas is drawn from, in order.</summary>
     public static byte[] KeyOf(IReadOnlyList<SpriteSource> sources)

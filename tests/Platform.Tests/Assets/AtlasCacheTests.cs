@@ -36,7 +36,7 @@ public sealed class AtlasCacheTests : IDisposable
         var sprites = Sprites();
         var atlas = SpriteAtlasBuilder.Build(sprites);
         var key = AtlasCache.KeyOf(sprites);
-        string file = AtlasCache.FileName(540, 960);
+        string file = AtlasCache.FileName("board", 540, 960);
         cache.Save(file, key, atlas);
         return (file, key, atlas);
     }
@@ -51,7 +51,7 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(atlas.Pixels, loaded.Pixels);
         Assert.Equal(atlas.Rects.OrderBy(r => r.Key), loaded.Rects.OrderBy(r => r.Key));
         Assert.Empty(warnings);
-        Assert.False(cache.TryLoad(AtlasCache.FileName(600, 1000), key, out _)); // another window size has no file yet
+        Assert.False(cache.TryLoad(AtlasCache.FileName("board", 600, 1000), key, out _)); // another window size has no file yet
     }
 
     [Fact]
@@ -111,15 +111,15 @@ public sealed class AtlasCacheTests : IDisposable
         var key = AtlasCache.KeyOf(sprites);
         for (int i = 0; i < AtlasCache.FilesKept + 2; i++)
         {
-            cache.Save(AtlasCache.FileName(500 + i, 900), key, atlas);
-            File.SetLastWriteTimeUtc(Path.Combine(folder, AtlasCache.FileName(500 + i, 900)), DateTime.UtcNow.AddMinutes(i - 10));
+            cache.Save(AtlasCache.FileName("board", 500 + i, 900), key, atlas);
+            File.SetLastWriteTimeUtc(Path.Combine(folder, AtlasCache.FileName("board", 500 + i, 900)), DateTime.UtcNow.AddMinutes(i - 10));
         }
-        cache.Save(AtlasCache.FileName(700, 900), key, atlas);
+        cache.Save(AtlasCache.FileName("board", 700, 900), key, atlas);
 
         var left = Directory.GetFiles(folder, "atlas-*.bin").Select(Path.GetFileName).ToList();
         Assert.Equal(AtlasCache.FilesKept, left.Count);
-        Assert.Contains(AtlasCache.FileName(700, 900), left);
-        Assert.DoesNotContain(AtlasCache.FileName(500, 900), left);
+        Assert.Contains(AtlasCache.FileName("board", 700, 900), left);
+        Assert.DoesNotContain(AtlasCache.FileName("board", 500, 900), left);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 }
