@@ -26,6 +26,7 @@ internal sealed class AtlasTexture : IDisposable
     private readonly IReadOnlyDictionary<string, string> svgs;
     private readonly AtlasCache? cache;
     private readonly string cacheName;
+    private readonly bool mipmaps;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
@@ -36,8 +37,10 @@ internal sealed class AtlasTexture : IDisposable
 
     /// <param name="cache">Where drawn atlases are kept between starts; null draws every time.</param>
     /// <param name="cacheName">The atlas's name among the kept ones.</param>
-    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board")
+    /// <param name="mipmaps">Smaller copies for pictures drawn smaller than they were made (the board's); the interface draws its pictures at their own size and needs none.</param>
+    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true)
     {
+        this.mipmaps = mipmaps;
         this.svgs = svgs;
         this.cache = cache;
         this.cacheName = cacheName;
@@ -161,7 +164,7 @@ internal sealed class AtlasTexture : IDisposable
             };
             texture = Rl.LoadTextureFromImage(image);
         }
-        Rl.GenTextureMipmaps(ref texture);
+        if (mipmaps) Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
 

@@ -27,7 +27,7 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts, AtlasCache? cache = null)
     {
-        atlas = new AtlasTexture(svgs, cache, "ui");
+        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
     }
