@@ -61,8 +61,9 @@ public sealed class Effects : Singleton<Effects>
     public SceneObject Place(Template template, Vector3 at, Transform? parent) =>
         PoolOf(template).Rent(at, Quaternion.Identity, parent);
 
-    /// <summary>Copies made per frame while pools fill: a fixed number, so every run fills them alike.</summary>
-    public const int FILL_PER_FRAME = 16;
+    /// <summary>Copies made per frame while pools fill, while a game loads and once it is live: fixed numbers, so every run fills them alike.</summary>
+    public const int FILL_PER_FRAME = 32;
+    public const int FILL_PER_FRAME_IN_PLAY = 2;
     private static readonly Vector3 FarAway = new(0f, -1000f, 0f);
     private readonly List<(ObjectPool Pool, int Size)> filling = new();
 
@@ -83,7 +84,8 @@ public sealed class Effects : Singleton<Effects>
     protected override void Update()
     {
         if (filling.Count == 0) return;
-        for (int made = 0; made < FILL_PER_FRAME && filling.Count > 0; made++)
+        int budget = Balls.Active ? FILL_PER_FRAME_IN_PLAY : FILL_PER_FRAME;
+        for (int made = 0; made < budget && filling.Count > 0; made++)
         {
             var (pool, size) = filling[^1];
             if (pool.Made < size) pool.Prewarm(pool.FreeCount + 1, FarAway);
