@@ -20,6 +20,8 @@ internal sealed class Options
     public bool Endless { get; set; }
     /// <summary>The swaying demo cluster instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>A screen to open once the game is up, to look at it.</summary>
+    public string? Screen { get; set; }
 }
 
 /// <summary>A command line that cannot be followed; the message says why.</summary>
@@ -43,6 +45,7 @@ internal static class CommandLine
         new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
+        new("--screen", "NAME", "open a screen to look at it: " + string.Join(", ", Swaypop.Game.ScreenPreview.Names), (o, v) => o.Screen = Screen(v)),
         new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
     };
 
@@ -106,6 +109,13 @@ internal static class CommandLine
             throw new CommandLineException($"{option} needs a whole number, not '{value}'");
         if (n < min) throw new CommandLineException($"{option} must be at least {min}, not {n}");
         return n;
+    }
+
+    private static string Screen(string value)
+    {
+        if (!Swaypop.Game.ScreenPreview.IsKnown(value))
+            throw new CommandLineException($"--screen needs one of {string.Join(", ", Swaypop.Game.ScreenPreview.Names)}, not '{value}'");
+        return value;
     }
 
     private static string Text(string option, string value)

@@ -118,8 +118,9 @@ internal static class Program
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
         }
-        else if (options.Level == null && !options.Endless) GameScene.BuildWithMenu();
-        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
+        else if (options.Level == null && !options.Endless && options.Screen is null or "levels") GameScene.BuildWithMenu();
+        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless || options.Screen == "gameover"));
+        if (options.Screen != null) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = options.Screen;
     }
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)

@@ -31,6 +31,7 @@ public static class GameScene
         new SceneObject("Levels").AddComponent<Levels>();
         new SceneObject("Sprites").AddComponent<Sprites>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("AdManager").AddComponent<AdManager>();
 
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.BuildMenus();

@@ -1,32 +1,183 @@
+using System.Collections;
 using System.Numerics;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-/// <summary>The level choice. For now one button plays the highest level unlocked; back returns to the main menu.</summary>
+/// <summary>
+/// The level choice: a paging list with one page per pack of <see cref="GameData.PACK_LEVELS"/>
+/// levels, as many packs as the registry holds. It is dragged, flicked, wheeled or paged with its
+/// arrow buttons (and the focus keys walk across pages); it snaps to a page, marks it with the
+/// page dots and gives the background the pack's colour. A few page objects are moved along as it
+/// scrolls, each showing the pack its position stands for. It opens on the pack of the level
+/// played last, with the total score counting up.
+/// </summary>
 public class LevelListMenu : Menu
 {
+    /// <summary>Canvas pixels from one pack's page to the next.</summary>
+    public const float PAGE_WIDTH = 540f;
+
+    public List<LevelPackPanel> levelPacks = new();
+    public TextLocalizer TotalScoreText = null!;
+    public UIScrollView centerOnChild = null!;
+    public UIImage[] Dots = Array.Empty<UIImage>();
+    public SceneObject DotsRoot = null!;
+    public int currPanelNum;
+    public UIButton BackButton = null!;
+    public UIButton PrevButton = null!;
+    public UIButton NextButton = null!;
+
+    /// <summary>The pack whose page the recycled pages are laid around.</summary>
+    private int laidAround = -1;
+
+    /// <summary>The last pack the list was centred on, stored under "LevelPanelNum".</summary>
+    public static int CurrPanelNum
+    {
+        get => Prefs.Store.GetInt("LevelPanelNum", 0);
+        set => Prefs.Store.SetInt("LevelPanelNum", value);
+    }
+
+    /// <summary>Packs in the registry: 15 levels a pack, the last one possibly short.</summary>
+    public static int PackCount(int levels) => Math.Max(1, (levels + GameData.PACK_LEVELS - 1) / GameData.PACK_LEVELS);
+
+    /// <summary>The pack a page shows, from its horizontal position in the list.</summary>
+    public static int PackAt(float localX) => (int)(localX / PAGE_WIDTH);
+
     protected override void Awake()
     {
         base.Awake();
-        UiTemplates.Backdrop(this, new Color(0f, 0f, 0.05f, 0.25f));
-        var panel = UiTemplates.Content(this);
-        UiTemplates.Text(panel, "Title", new Vector2(0f, 330f), new Vector2(460f, 70f), "levels_title", 48f);
-        var play = UiTemplates.TextButton(panel, "Play", new Vector2(0f, 0f), new Vector2(380f, 100f), "button-green", "main_play", 46f, OnPlayPressed);
-        UiTemplates.IconButton(panel, "Back", new Vector2(-190f, -400f), 84f, "round-blue", "icon-back", OnBackPressed);
-        Focus.DefaultButton = play;
+        ScreenTemplates.BuildLevelList(this);
+        centerOnChild.PageCentered += CenterFinished;
+        centerOnChild.Content!.GetComponentsInChildren(levelPacks);
     }
 
-    private void OnPlayPressed()
+    public override bool Show()
     {
-        int count = Levels.i.levels.Count;
-        if (count == 0) GameFlow.StartEndless(from: this);
-        else GameFlow.StartLevel(Math.Clamp(GameData.MaxLevel, 1, count), from: this);
+        if (!base.Show()) return false;
+        Build();
+        StartRoutine(ScrollRoutine());
+        GetTotalScore();
+        return true;
     }
 
-    public override void OnBackPressed()
+    /// <summary>The pages and dots for the registry as it is now, every button refreshed.</summary>
+    private void Build()
     {
-        var ui = UIManager.i;
-        if (!InProcess) ui.ShowPanel(this, ui.Main);
+        int packs = PackCount(Levels.i.levels.Count);
+        centerOnChild.PageCount = packs;
+        if (Dots.Length != packs)
+        {
+            foreach (var d in Dots) Destroy(d.SceneObject);
+            Dots = ScreenTemplates.BuildDots(DotsRoot, packs);
+        }
+        laidAround = -1;
+        LayPages();
+        UpdateDots(currPanelNum);
     }
+
+    public IEnumerator ScrollRoutine()
+    {
+        yield return new WaitForSeconds(0.1f);
+        int pack = GameData.CurrLevelPack;
+        if (pack >= 0 && pack < centerOnChild.PageCount)
+        {
+            centerOnChild.ScrollToPage(pack, animate: false);
+            currPanelNum = pack;
+            LayPages();
+            RefreshUI(pack);
+        }
+    }
+
+    public void GetTotalScore() => StartRoutine(GetTotalScoreRoutine(GameData.MaxLevel));
+
+    /// <summary>Counts the total up level by level (a frame per scored level), and ends on the larger of the sum and the stored total.</summary>
+    public IEnumerator GetTotalScoreRoutine(int levels)
+    {
+        int total = 0;
+        TotalScoreText.Init();
+        TotalScoreText.SetText(0);
+        for (int i = 0; i < levels; i++)
+        {
+            int b = GameData.GetLevelBestScore(i);
+            if (b <= 0) continue;
+            total += b;
+            TotalScoreText.SetText(total);
+            yield return null;
+        }
+        yield return null;
+        if (GameData.LastTotalScore < total) GameData.LastTotalScore = total;
+        TotalScoreText.SetText(GameData.LastTotalScore);
+    }
+
+    /// <summary>A snap came to rest on a page.</summary>
+    public void CenterFinished(int page)
+    {
+        currPanelNum = page;
+        CurrPanelNum = page;
+        RefreshUI(currPanelNum);
+    }
+
+    public void RefreshUI(int panelNum)
+    {
+        var background = GameManager.i?.Background;
+        if (background != null && background.BackColors.Count > 0)
+            background.SetColorIndex(panelNum % background.BackColors.Count);
+        UpdateDots(panelNum);
+    }
+
+    public void UpdateDots(int index)
+    {
+        for (int k = 0; k < Dots.Length; k++) Dots[k].Color = k == index ? ScreenTemplates.DotOn : ScreenTemplates.DotOff;
+    }
+
+    protected override void Update()
+    {
+        LayPages();
+        PrevButton.Interactable = centerOnChild.NearestPage > 0;
+        NextButton.Interactable = centerOnChild.NearestPage < centerOnChild.PageCount - 1;
+    }
+
+    /// <summary>Keeps the page objects on the page nearest the middle and its two neighbours.</summary>
+    private void LayPages()
+    {
+        int around = centerOnChild.NearestPage;
+        if (around == laidAround) return;
+        laidAround = around;
+        int packs = centerOnChild.PageCount;
+        int first = Math.Clamp(around - 1, 0, Math.Max(0, packs - levelPacks.Count));
+        for (int k = 0; k < levelPacks.Count; k++)
+        {
+            var page = levelPacks[k];
+            int pack = first + k;
+            bool used = pack < packs;
+            page.SceneObject.SetActive(used);
+            if (!used) continue;
+            page.Transform.LocalPosition = new Vector3(pack * PAGE_WIDTH, 0f, 0f);
+            page.UpdateNum();
+        }
+    }
+
+    /// <summary>Every button again (after a level was unlocked, or the unlock switch changed).</summary>
+    public void RefreshButtons()
+    {
+        foreach (var page in levelPacks)
+            if (page.SceneObject.ActiveSelf) page.UpdateNum();
+    }
+
+    public void SetItemData(SceneObject go, int wrapIndex, int realIndex)
+    {
+        for (int k = 0; k < Math.Min(2, levelPacks.Count); k++) levelPacks[k].UpdateNum();
+    }
+
+    public void OnPrevPressed() => centerOnChild.ScrollToPage(centerOnChild.NearestPage - 1);
+
+    public void OnNextPressed() => centerOnChild.ScrollToPage(centerOnChild.NearestPage + 1);
+
+    public void Close()
+    {
+        if (InProcess) return;
+        UIManager.i.ShowPanel(this, UIManager.i.Main);
+    }
+
+    public override void OnBackPressed() => Close();
 }
