@@ -102,9 +102,9 @@ public static class ScreenTemplates
         UiTemplates.Backdrop(menu, UiLook.Dim);
         var panel = UiTemplates.Content(menu);
         menu.Animate = true;
-        UiTemplates.Image(panel, "Back", new Vector2(0f, 20f), new Vector2(500f, 560f), "panel-wide");
-        UiTemplates.Text(panel, "Title", new Vector2(0f, 236f), new Vector2(380f, 56f), "nomore_title", 42f);
-        menu.CloseButton = UiTemplates.IconButton(panel, "Close", new Vector2(212f, 268f), 72f, "round-red", "icon-close", menu.OnClosePressed);
+        UiTemplates.Image(panel, "Back", new Vector2(0f, 10f), new Vector2(500f, 600f), "panel-wide");
+        UiTemplates.Text(panel, "Title", new Vector2(0f, 240f), new Vector2(380f, 56f), "nomore_title", 42f);
+        menu.CloseButton = UiTemplates.IconButton(panel, "Close", new Vector2(212f, 278f), 72f, "round-red", "icon-close", menu.OnClosePressed);
 
         var ring = panel.CreateChild("Timer", new Vector3(0f, 112f, 0f));
         UiTemplates.Image(ring, "Back", Vector2.Zero, new Vector2(150f, 150f), "timer-back");
@@ -118,13 +118,13 @@ public static class ScreenTemplates
         menu.OfferText = offer.GetComponent<TextLocalizer>()!;
 
         var wide = new Vector2(380f, 92f);
-        menu.GetBallsForCoinsBtn = UiTemplates.Button(panel, "Coins", new Vector2(0f, -98f), wide, "button-green", null, 0f, menu.OnGetMoreBallsForCoins);
+        menu.GetBallsForCoinsBtn = UiTemplates.Button(panel, "Coins", new Vector2(0f, -90f), wide, "button-green", null, 0f, menu.OnGetMoreBallsForCoins);
         var coinsFace = menu.GetBallsForCoinsBtn.SceneObject;
         UiTemplates.Text(coinsFace, "Label", new Vector2(-60f, 3f), new Vector2(220f, 70f), "nomore_buy", 38f);
         UiTemplates.Label(coinsFace, "Price", new Vector2(96f, 3f), new Vector2(80f, 60f), menu.BallsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 38f, null, TextAlign.Right);
         UiTemplates.Image(coinsFace, "Coin", new Vector2(156f, 2f), new Vector2(44f, 44f), "icon-coins");
 
-        var ads = UiTemplates.Button(panel, "Advert", new Vector2(0f, -204f), wide, "button-orange", null, 0f, menu.OnGetMoreBallsForAds);
+        var ads = UiTemplates.Button(panel, "Advert", new Vector2(0f, -190f), wide, "button-orange", null, 0f, menu.OnGetMoreBallsForAds);
         UiTemplates.Image(ads.SceneObject, "Icon", new Vector2(-140f, 2f), new Vector2(60f, 60f), "icon-video");
         UiTemplates.Text(ads.SceneObject, "Label", new Vector2(34f, 3f), new Vector2(270f, 70f), "nomore_watch_ad", 32f);
         menu.GetBallsForAdsBtn = ads;

@@ -36,7 +36,7 @@ public sealed class LevelCompletedMenu : Menu
 
     public override bool Show()
     {
-        NewBest.SetActive(false);
+        NewBest?.SetActive(false); // built when the menu first wakes, which the show below does
         if (!base.Show()) return true;
         var ui = UIManager.i;
         if (ui.Pause.Active) ui.Pause.Hide();
