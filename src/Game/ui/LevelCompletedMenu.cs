@@ -43,6 +43,11 @@ public sealed class LevelCompletedMenu : Menu
         if (ui.NoMoreBalls.Active) ui.NoMoreBalls.HideNow();
         ui.Gameplay.Hide();
         GameFlow.EndGame();
+        // the buttons wait for the sequence from the very first frame
+        processing = true;
+        MainMenuBtn.SetActive(false);
+        RestartBtn.SetActive(false);
+        NextLevelBtn.SetActive(false);
         CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
         StartRoutine(ShowScoreRoutine());
         return true;
