@@ -123,6 +123,20 @@ public class LevelListMenu : Menu
         if (background != null && background.BackColors.Count > 0)
             background.SetColorIndex(panelNum % background.BackColors.Count);
         UpdateDots(panelNum);
+        FocusFirstOpen(panelNum);
+    }
+
+    /// <summary>The keyboard starts on the highest open level of the page, else the page's first.</summary>
+    private void FocusFirstOpen(int panelNum)
+    {
+        UIButton? best = null;
+        foreach (var page in levelPacks)
+        {
+            if (!page.SceneObject.ActiveSelf || page.PanelNum != panelNum) continue;
+            foreach (var b in page.buttons)
+                if (b.Unlocked && b.SceneObject.ActiveSelf && b.Level != null) best = b.GetComponent<UIButton>();
+        }
+        Focus.DefaultButton = best;
     }
 
     public void UpdateDots(int index)

@@ -19,10 +19,10 @@ public class PauseMenu : Menu
         ShowCompleted += Pause_ShowCompleted;
     }
 
-    // A game left while the menu was still coming up must not freeze the way out.
+    // A game left while the menu was still coming up (ended, or fading to another screen) must not freeze the way out.
     private void Pause_ShowCompleted()
     {
-        if (Balls.Playing) Time.timeScale = 0f;
+        if (Balls.Playing && !UIManager.i.Black.SceneObject.ActiveSelf) Time.timeScale = 0f;
     }
 
     public override bool Show()

@@ -149,4 +149,18 @@ public sealed class GameplayDisplayTests : ScreenTest
         Assert.Equal(2, Balls.i.AllBalls.Count);
         Assert.False(Ui.Pause.Active);
     }
+
+    [Fact]
+    public void Main_menu_pressed_while_the_pause_is_still_coming_up_does_not_freeze_the_fade()
+    {
+        StartLevel(2, Small(1), Small(2));
+        Ui.Pause.Show();
+        Host.Step(5);
+        Ui.Pause.OnMainMenuPressed();
+        Assert.False(Balls.Active); // the gun stays still during the fade
+        Host.StepSeconds(1.6f);
+        Assert.True(Ui.Main.Active);
+        Assert.False(Ui.Pause.Active || Ui.Gameplay.Active);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

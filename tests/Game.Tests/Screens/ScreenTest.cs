@@ -35,6 +35,7 @@ public abstract class ScreenTest : PlayTest
     /// <summary>The red shot that clears a <see cref="Small"/> level.</summary>
     protected void ClearTheLevel()
     {
+        WaitForOverlay();
         WaitForGun();
         GunBall.BallColor = BallColor.Red;
         ShootAt(Balls.i.GetPos(6, 2));
@@ -44,6 +45,7 @@ public abstract class ScreenTest : PlayTest
     /// <summary>Fires every shot left at an empty corner, so the level runs out of shots.</summary>
     protected void ShootEveryShotAway()
     {
+        WaitForOverlay();
         while (Scene.Gun.Moves > 0)
         {
             WaitForGun();
@@ -51,6 +53,9 @@ public abstract class ScreenTest : PlayTest
             ShootAt(new Vector2(-5f, Balls.i.GetPos(0, 8).Y), settleFrames: 5);
         }
     }
+
+    /// <summary>A cross-fade takes every press until it has cleared.</summary>
+    protected void WaitForOverlay() => Assert.True(Host.StepUntil(() => !Ui.Black.SceneObject.ActiveSelf, 300), "the black overlay never cleared");
 
     protected static string Text(TextLocalizer t) => t.LabelText;
 }
