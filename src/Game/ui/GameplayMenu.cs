@@ -35,6 +35,7 @@ public sealed class GameplayMenu : Menu
     public UIButton BonusButton = null!;
 
     private bool subscribed;
+    private static readonly WaitForSecondsRealtime PopupHold = new(1f);
 
     /// <summary>The score the display shows now.</summary>
     public int ShownScore => currScore;
@@ -152,7 +153,7 @@ public sealed class GameplayMenu : Menu
         var popup = AddedScoreText.SceneObject;
         Tweens.Scale(popup, Vector3.One * ADDED_SCORE_SCALE, 1f, 0f, Ease.EaseOutElastic);
         AddedScoreText.Text = combo < 2 ? TextFormat.Fill("+{0}", score) : TextFormat.Fill("+{0} X {1}", score, combo);
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         int from = currScore, to = Balls.Score;
         float f = 0f;
         ShowScore(from, to, f);
@@ -166,7 +167,7 @@ public sealed class GameplayMenu : Menu
         }
         currScore = to;
         ScoreText.Text = NumberText.Of(to);
-        yield return new WaitForSecondsRealtime(1f);
+        yield return PopupHold;
         Tweens.Scale(popup, Vector3.Zero, 1f, 0.2f);
     }
 

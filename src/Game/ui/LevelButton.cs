@@ -34,7 +34,9 @@ public sealed class LevelButton : Component
         SceneObject.SetActive(level != null || levels.Count == 0);
         var button = GetComponent<UIButton>();
 
-        if (GameData.MaxLevel < levelNum && !(GameManager.i?.UnlockLevels ?? false))
+        var list = UIManager.i?.LevelList;
+        int maxLevel = list != null && list.Active ? list.MaxLevel : GameData.MaxLevel;
+        if (maxLevel < levelNum && !(GameManager.i?.UnlockLevels ?? false))
         {
             Unlocked = false;
             lockObj?.SetActive(true);
@@ -63,6 +65,8 @@ public sealed class LevelButtonStars : Component
     {
         var image = GetComponent<UIImage>();
         if (image == null) return;
-        image.Sprite = Names[Math.Clamp(GameData.GetLevelStars(levelNum), 0, 3)];
+        var list = UIManager.i?.LevelList;
+        int stars = list != null && list.Active ? list.StarsOf(levelNum) : GameData.GetLevelStars(levelNum);
+        image.Sprite = Names[Math.Clamp(stars, 0, 3)];
     }
 }

@@ -27,6 +27,16 @@ public class LevelListMenu : Menu
     public UIButton PrevButton = null!;
     public UIButton NextButton = null!;
 
+    /// <summary>The progress the buttons show, read from the store as the list opens (it cannot change while the list is open).</summary>
+    private int[] stars = Array.Empty<int>();
+    private int maxLevel = 1;
+
+    /// <summary>The highest unlocked level, as the list read it.</summary>
+    public int MaxLevel => maxLevel;
+
+    /// <summary>The stars of a level, as the list read them.</summary>
+    public int StarsOf(int levelNum) => levelNum >= 0 && levelNum < stars.Length ? stars[levelNum] : GameData.GetLevelStars(levelNum);
+
     /// <summary>The pack whose page the recycled pages are laid around.</summary>
     private int laidAround = -1;
 
@@ -63,7 +73,9 @@ public class LevelListMenu : Menu
     /// <summary>The pages and dots for the registry as it is now, every button refreshed.</summary>
     private void Build()
     {
-        int packs = PackCount(Levels.i.levels.Count);
+        int count = Levels.i.levels.Count;
+        ReadProgress(count);
+        int packs = PackCount(count);
         centerOnChild.PageCount = packs;
         if (Dots.Length != packs)
         {
@@ -73,6 +85,13 @@ public class LevelListMenu : Menu
         laidAround = -1;
         LayPages();
         UpdateDots(currPanelNum);
+    }
+
+    private void ReadProgress(int levels)
+    {
+        maxLevel = GameData.MaxLevel;
+        if (stars.Length != levels + 1) stars = new int[levels + 1];
+        for (int n = 1; n <= levels; n++) stars[n] = GameData.GetLevelStars(n);
     }
 
     public IEnumerator ScrollRoutine()
@@ -144,8 +163,16 @@ public class LevelListMenu : Menu
         for (int k = 0; k < Dots.Length; k++) Dots[k].Color = k == index ? ScreenTemplates.DotOn : ScreenTemplates.DotOff;
     }
 
+    private bool laidUnlocked;
+
     protected override void Update()
     {
+        bool unlocked = GameManager.i?.UnlockLevels ?? false;
+        if (unlocked != laidUnlocked)
+        {
+            laidUnlocked = unlocked; // the debug menu's switch, flipped while the list is open
+            RefreshButtons();
+        }
         LayPages();
         PrevButton.Interactable = centerOnChild.NearestPage > 0;
         NextButton.Interactable = centerOnChild.NearestPage < centerOnChild.PageCount - 1;
@@ -174,6 +201,7 @@ public class LevelListMenu : Menu
     /// <summary>Every button again (after a level was unlocked, or the unlock switch changed).</summary>
     public void RefreshButtons()
     {
+        ReadProgress(Levels.i.levels.Count);
         foreach (var page in levelPacks)
             if (page.SceneObject.ActiveSelf) page.UpdateNum();
     }
