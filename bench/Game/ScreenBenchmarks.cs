@@ -21,6 +21,8 @@ public class ScreenBenchmarks
     {
         host = FullBoard.Start(FullBoard.Profile(), copies: 45); // three packs for the list
         Prefs.Store.SetInt("max_level", 200);
+        // the board's springs settle first: a fresh board allocates while its joints are built
+        host.StepSeconds(8f);
     }
 
     private static void HideAll()
@@ -47,6 +49,8 @@ public class ScreenBenchmarks
             HideAll();
             ui.Gameplay.SceneObject.SetActive(true);
         }
+        // the last count-up and its pop-up are over (they end with a tween, once per scoring event)
+        host.StepSeconds(1.5f);
         // the same count each time, 0 to 300, so the numbers shown are ones shown before
         ui.Gameplay.currScore = 0;
         Balls.Score = 0;

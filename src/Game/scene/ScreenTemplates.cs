@@ -238,7 +238,7 @@ public static class ScreenTemplates
     private static void BuildPackPage(SceneObject content, int p)
     {
         var page = content.CreateChild("Pack" + p, new Vector3(p * LevelListMenu.PAGE_WIDTH, 0f, 0f));
-        var title = UiTemplates.Text(page, "Title", new Vector2(0f, 284f), new Vector2(300f, 40f), "levels_pack", 30f, Caption);
+        var title = UiTemplates.Label(page, "Title", new Vector2(0f, 284f), new Vector2(300f, 40f), "", 30f, Caption);
         for (int r = 0; r < LEVEL_ROWS; r++)
             for (int c = 0; c < LEVEL_COLUMNS; c++)
             {
@@ -255,6 +255,6 @@ public static class ScreenTemplates
                 lockImage.SceneObject.SetActive(false);
             }
         // added once its buttons are there: it collects them as it wakes
-        page.AddComponent<LevelPackPanel>().Title = title.GetComponent<TextLocalizer>()!;
+        page.AddComponent<LevelPackPanel>().Title = title;
     }
 }

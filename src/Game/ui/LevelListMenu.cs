@@ -87,8 +87,16 @@ public class LevelListMenu : Menu
         UpdateDots(currPanelNum);
     }
 
+    private string[] packTitles = Array.Empty<string>();
+
+    /// <summary>A pack's title ("Pack 3"), made as the list opens.</summary>
+    public string PackTitle(int pack) => pack >= 0 && pack < packTitles.Length ? packTitles[pack] : Texts.Format("levels_pack", pack + 1);
+
     private void ReadProgress(int levels)
     {
+        int packs = PackCount(levels);
+        if (packTitles.Length != packs) packTitles = new string[packs];
+        for (int p = 0; p < packs; p++) packTitles[p] = Texts.Format("levels_pack", p + 1);
         maxLevel = GameData.MaxLevel;
         if (stars.Length != levels + 1) stars = new int[levels + 1];
         for (int n = 1; n <= levels; n++) stars[n] = GameData.GetLevelStars(n);

@@ -8,7 +8,7 @@ namespace Swaypop.Game;
 public sealed class LevelPackPanel : Component
 {
     public List<LevelButton> buttons = new();
-    public TextLocalizer? Title;
+    public UILabel? Title;
     private bool collected;
 
     public int PanelNum { get; private set; }
@@ -33,7 +33,7 @@ public sealed class LevelPackPanel : Component
     {
         Collect();
         PanelNum = LevelListMenu.PackAt(Transform.LocalPosition.X);
-        Title?.SetText(PanelNum + 1);
+        if (Title != null) Title.Text = UIManager.i.LevelList.PackTitle(PanelNum);
         for (int k = 0; k < buttons.Count; k++) buttons[k].Init(k + 1 + PanelNum * buttons.Count);
     }
 
