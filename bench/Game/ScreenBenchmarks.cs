@@ -60,8 +60,8 @@ public class ScreenBenchmarks
     [Benchmark(OperationsPerInvoke = Frames, Description = "headless frame, full board, display counting the score up")]
     public void DisplayCountingUp() => host.Step(Frames);
 
-    [IterationSetup(Target = nameof(LevelListScrolling))]
-    public void StartAScroll()
+    [Benchmark(OperationsPerInvoke = Frames, Description = "headless frame, full board, level list scrolling")]
+    public void LevelListScrolling()
     {
         var ui = UIManager.i;
         if (!ui.LevelList.Active)
@@ -70,11 +70,16 @@ public class ScreenBenchmarks
             ui.LevelList.Show();
             host.StepSeconds(0.7f);
         }
-        // back and forth between two pages two apart: the page objects are laid anew on the way
-        page = page == 0 ? 2 : 0;
-        ui.LevelList.centerOnChild.ScrollToPage(page);
+        var view = ui.LevelList.centerOnChild;
+        for (int f = 0; f < Frames; f++)
+        {
+            // back and forth between two pages two apart, the page objects laid anew on the way
+            if (view.CenteredPage == page)
+            {
+                page = page == 0 ? 2 : 0;
+                view.ScrollToPage(page);
+            }
+            host.Step(1);
+        }
     }
-
-    [Benchmark(OperationsPerInvoke = Frames, Description = "headless frame, full board, level list scrolling")]
-    public void LevelListScrolling() => host.Step(Frames);
 }

@@ -31,10 +31,29 @@ public sealed class BonusPanel : Menu
         return base.Hide();
     }
 
+    /// <summary>True while the panel is open.</summary>
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>Opens the panel (the gun waits meanwhile) or closes it (play goes on); nothing while the game is paused.</summary>
+    public void Toggle()
+    {
+        var ui = UIManager.i;
+        if (ui.Info.Active) ui.Info.Hide();
+        if (ui.Pause.Active) return;
+        if (IsOpen)
+        {
+            SceneObject.SetActive(false);
+            GameFlow.Resume();
+            return;
+        }
+        if (Panel != null) Panel.Transform.LocalScale = System.Numerics.Vector3.One;
+        SceneObject.SetActive(true);
+        GameFlow.Suspend();
+    }
+
     /// <summary>The close button closes it the way the display's bonus button does.</summary>
     public override void OnClosePressed()
     {
-        var gameplay = UIManager.i.Gameplay;
-        if (gameplay.BonusPanelOpen) gameplay.OnGetBonusPressed();
+        if (IsOpen) Toggle();
     }
 }

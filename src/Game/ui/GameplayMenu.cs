@@ -186,22 +186,7 @@ public sealed class GameplayMenu : Menu
     }
 
     /// <summary>Opens or closes the bonus-shot panel; the gun waits while it is open.</summary>
-    public void OnGetBonusPressed()
-    {
-        var ui = UIManager.i;
-        if (ui.Info.Active) ui.Info.Hide();
-        if (ui.Pause.Active) return;
-        if (BonusPanelOpen)
-        {
-            BonusPanel.SetActive(false);
-            GameFlow.Resume();
-        }
-        else
-        {
-            BonusPanel.SetActive(true);
-            GameFlow.Suspend();
-        }
-    }
+    public void OnGetBonusPressed() => BonusPanel.GetComponent<BonusPanel>()?.Toggle();
 
     /// <summary>Back pauses a game in progress (nothing while the bonus panel is open) and closes the first level's hint.</summary>
     public override void OnBackPressed()
