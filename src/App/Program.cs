@@ -55,6 +55,15 @@ internal static class Program
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}, data folder {dataDir}");
         Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
+        Application.Version = Version();
+    }
+
+    /// <summary>The assembly's version as the player reads it: "1.2", or "1.2.3" when there is a build number.</summary>
+    private static string Version()
+    {
+        var v = typeof(Program).Assembly.GetName().Version;
+        if (v == null) return "1.0";
+        return v.Build > 0 ? $"{v.Major}.{v.Minor}.{v.Build}" : $"{v.Major}.{v.Minor}";
     }
 
     /// <summary>A line for the log file that the console does not need to see.</summary>
@@ -92,6 +101,10 @@ internal static class Program
         using (window)
         {
             Engine.Reset(options.Seed);
+            Application.UrlOpener = new ProcessUrlOpener();
+            WindowSettings.Load();
+            if (options.Size is { } size) window!.Place(new WindowPlacement(0, 0, size.Width, size.Height));
+            else if (WindowMemory.Load() is { } last) window!.Place(last);
             var audio = RaylibAudio.OpenOrSilent();
             Engine.Audio = audio;
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -105,6 +118,7 @@ internal static class Program
             }
             finally
             {
+                if (options.Size == null) WindowMemory.Save(window!.Placement);
                 (audio as IDisposable)?.Dispose();
             }
         }
@@ -120,8 +134,20 @@ internal static class Program
         }
         else if (options.Level == null && !options.Endless && options.Screen is null or "levels") GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless || options.Screen == "gameover"));
-        if (options.Screen != null) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = options.Screen;
+        if (options.Language != null) GameData.Language = LanguageOf(options.Language);
+        if (options.Menu != null && !options.Demo) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = options.Menu;
+        if (options.Screen != null && !options.Demo) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = options.Screen;
     }
+
+    private static SystemLanguage LanguageOf(string code) => code switch
+    {
+        "fr" => SystemLanguage.French,
+        "de" => SystemLanguage.German,
+        "ru" => SystemLanguage.Russian,
+        "es" => SystemLanguage.Spanish,
+        "it" => SystemLanguage.Italian,
+        _ => SystemLanguage.English,
+    };
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
     {
