@@ -7,7 +7,7 @@ namespace Swaypop.Bench.Game;
 /// <summary>
 /// Headless frames of the full 240-ball board with the interface: the display during play while
 /// the score counts up, and the level list while it scrolls from page to page, each against the
-/// same board with every menu hidden.
+/// same board with every menu hidden. Every operation is ten frames.
 /// </summary>
 [MemoryDiagnoser]
 public class ScreenBenchmarks
@@ -25,52 +25,54 @@ public class ScreenBenchmarks
         host.StepSeconds(8f);
     }
 
-    private static void HideAll()
+    private static void Only(Menu? menu)
     {
-        foreach (var m in UIManager.i.AllMenus()) m.HideNow();
-    }
-
-    [IterationSetup(Target = nameof(BoardWithoutInterface))]
-    public void NoInterface()
-    {
-        HideAll();
-        host.Step(2);
+        var ui = UIManager.i;
+        foreach (var m in ui.AllMenus())
+            if (m != menu && m.Active) m.HideNow();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Frames, Description = "headless frame, full board, no interface")]
-    public void BoardWithoutInterface() => host.Step(Frames);
-
-    [IterationSetup(Target = nameof(DisplayCountingUp))]
-    public void StartACountUp()
+    public void BoardWithoutInterface()
     {
-        var ui = UIManager.i;
-        if (!ui.Gameplay.Active)
-        {
-            HideAll();
-            ui.Gameplay.SceneObject.SetActive(true);
-        }
-        // the last count-up and its pop-up are over (they end with a tween, once per scoring event)
-        host.StepSeconds(1.5f);
-        // the same count each time, 0 to 300, so the numbers shown are ones shown before
-        ui.Gameplay.currScore = 0;
-        Balls.Score = 0;
-        Balls.i.AddScore(300, 1);
+        Only(null);
+        host.Step(Frames);
     }
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "headless frame, full board, display counting the score up")]
-    public void DisplayCountingUp() => host.Step(Frames);
+    public void DisplayCountingUp()
+    {
+        var display = UIManager.i.Gameplay;
+        if (!display.Active)
+        {
+            Only(display);
+            display.SceneObject.SetActive(true);
+        }
+        for (int f = 0; f < Frames; f++)
+        {
+            // a count-up from 0 to 300 over ten frames, started again as soon as it has ended (the
+            // numbers shown are ones shown before); each start is a scoring event with its pop-up
+            if (display.ShownScore == Balls.Score)
+            {
+                display.currScore = 0;
+                Balls.Score = 0;
+                Balls.i.AddScore(300, 1);
+            }
+            host.Step(1);
+        }
+    }
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "headless frame, full board, level list scrolling")]
     public void LevelListScrolling()
     {
-        var ui = UIManager.i;
-        if (!ui.LevelList.Active)
+        var list = UIManager.i.LevelList;
+        if (!list.Active)
         {
-            HideAll();
-            ui.LevelList.Show();
+            Only(list);
+            list.Show();
             host.StepSeconds(0.7f);
         }
-        var view = ui.LevelList.centerOnChild;
+        var view = list.centerOnChild;
         for (int f = 0; f < Frames; f++)
         {
             // back and forth between two pages two apart, the page objects laid anew on the way

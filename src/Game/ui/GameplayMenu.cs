@@ -76,6 +76,7 @@ public sealed class GameplayMenu : Menu
     public override bool Show()
     {
         bool shown = base.Show();
+        Relabel();
         ComboText.Init();
         ComboText.Hide();
         BonusPanel.SetActive(false);
@@ -95,6 +96,16 @@ public sealed class GameplayMenu : Menu
             LevelNumText.Animate();
         }
         return shown;
+    }
+
+    private readonly List<TextLocalizer> captions = new();
+
+    // The captions in the language chosen now, also when it changed before they first started.
+    private void Relabel()
+    {
+        if (captions.Count == 0) SceneObject.GetComponentsInChildren(captions, includeInactive: true);
+        foreach (var t in captions)
+            if (t != ComboText && t != EndlessModeText && t != LevelNumText) t.GameData_LanguageChanged(GameData.Language);
     }
 
     public void ResetScore()

@@ -163,4 +163,15 @@ public sealed class GameplayDisplayTests : ScreenTest
         Assert.False(Ui.Pause.Active || Ui.Gameplay.Active);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void A_change_of_language_relabels_the_display_and_keeps_the_numbers_in_its_texts()
+    {
+        StartLevel(2, Small(1), Small(2));
+        Host.Step(5);
+        GameData.Language = SystemLanguage.Russian;
+        Host.Step();
+        Assert.Equal("Уровень 2", Text(Display.LevelNumText));
+        Assert.Equal(Fonts.Russian, Display.LevelNumText.GetComponent<UILabel>()!.Font);
+    }
 }
