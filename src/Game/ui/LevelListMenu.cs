@@ -84,6 +84,7 @@ public class LevelListMenu : Menu
         }
         laidAround = -1;
         LayPages();
+        ShowVisiblePages();
         UpdateDots(currPanelNum);
     }
 
@@ -111,6 +112,7 @@ public class LevelListMenu : Menu
             centerOnChild.ScrollToPage(pack, animate: false);
             currPanelNum = pack;
             LayPages();
+            ShowVisiblePages();
             RefreshUI(pack);
         }
     }
@@ -182,6 +184,7 @@ public class LevelListMenu : Menu
             RefreshButtons();
         }
         LayPages();
+        ShowVisiblePages();
         PrevButton.Interactable = centerOnChild.NearestPage > 0;
         NextButton.Interactable = centerOnChild.NearestPage < centerOnChild.PageCount - 1;
     }
@@ -198,11 +201,28 @@ public class LevelListMenu : Menu
         {
             var page = levelPacks[k];
             int pack = first + k;
-            bool used = pack < packs;
-            page.SceneObject.SetActive(used);
-            if (!used) continue;
+            if (pack >= packs)
+            {
+                page.SceneObject.SetActive(false);
+                page.Transform.LocalPosition = new Vector3(pack * PAGE_WIDTH, 0f, 0f);
+                continue;
+            }
             page.Transform.LocalPosition = new Vector3(pack * PAGE_WIDTH, 0f, 0f);
-            page.UpdateNum();
+            if (page.SceneObject.ActiveSelf) page.UpdateNum(); // a page switched on later numbers itself
+        }
+    }
+
+    /// <summary>Only the pages the view shows now are switched on (one at rest, two while it moves): the others cost nothing to draw.</summary>
+    private void ShowVisiblePages()
+    {
+        float x = centerOnChild.ContentX;
+        int packs = centerOnChild.PageCount;
+        for (int k = 0; k < levelPacks.Count; k++)
+        {
+            var page = levelPacks[k];
+            float px = page.Transform.LocalPosition.X;
+            bool visible = PackAt(px) < packs && MathF.Abs(px + x) < PAGE_WIDTH - 0.5f;
+            if (page.SceneObject.ActiveSelf != visible) page.SceneObject.SetActive(visible);
         }
     }
 

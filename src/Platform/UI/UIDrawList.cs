@@ -37,6 +37,10 @@ public static class UIDrawList
         public bool Clipped;
         public UIScrollView? View;
         public UIFocusScope? Scope;
+        /// <summary>The parent's local-to-world transform and lossy scale, carried down the walk so
+        /// each widget's place costs one step instead of a climb to the root.</summary>
+        public Matrix4x4 ParentWorld;
+        public Vector3 ParentScale;
 
         public readonly Vector2 Apply(Vector2 p) => p * Scale + Offset;
     }
@@ -49,7 +53,12 @@ public static class UIDrawList
         for (int i = 0; i < cameras.Count; i++)
         {
             var root = cameras[i].Transform;
-            var ctx = new Context { Scale = 1f, Tint = Color.White };
+            var ctx = new Context { Scale = 1f, Tint = Color.White, ParentWorld = Matrix4x4.Identity, ParentScale = Vector3.One };
+            if (root.Parent is { } above)
+            {
+                ctx.ParentWorld = WorldOf(above);
+                ctx.ParentScale = above.LossyScale;
+            }
             Walk(root, ctx, items);
         }
     }
@@ -58,6 +67,9 @@ public static class UIDrawList
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || !obj.IsAlive) return;
+        var world = Local(t) * ctx.ParentWorld;
+        var scale = ctx.ParentScale * t.LocalScale;
+        var position = world.Translation; // as t.Position
         var comps = obj.GetComponents();
         UIButton? button = null;
         UIWidget? widget = null;
@@ -77,8 +89,7 @@ public static class UIDrawList
 
         if (button != null)
         {
-            var p = t.Position;
-            var center = new Vector2(p.X, p.Y);
+            var center = new Vector2(position.X, position.Y);
             float k = button.LookScale;
             // the look scales around the button's centre, inside whatever scaling holds it
             ctx.Offset += center * (1f - k) * ctx.Scale;
@@ -89,7 +100,8 @@ public static class UIDrawList
 
         if (widget != null)
         {
-            var r = widget.Rect;
+            var r = new UIRect(new Vector2(position.X, position.Y),
+                new Vector2(widget.Size.X * MathF.Abs(scale.X), widget.Size.Y * MathF.Abs(scale.Y))); // as widget.Rect
             var item = new UIDrawItem
             {
                 Widget = widget,
@@ -110,7 +122,23 @@ public static class UIDrawList
             }
         }
 
+        ctx.ParentWorld = world;
+        ctx.ParentScale = scale;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], ctx, items);
     }
+
+    /// <summary>Scale, then rotation, then the local position: one step of <see cref="Transform.TransformPoint"/>.</summary>
+    private static Matrix4x4 Local(Transform t)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+        var s = t.LocalScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.Translation = t.LocalPosition;
+        return m;
+    }
+
+    private static Matrix4x4 WorldOf(Transform t) => t.Parent == null ? Local(t) : Local(t) * WorldOf(t.Parent);
 }

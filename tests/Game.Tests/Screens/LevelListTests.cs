@@ -88,6 +88,8 @@ public sealed class LevelListTests : ScreenTest
         StartAtMainMenu(20);
         GameData.MaxLevel = 20;
         OpenList();
+        Tap(List.NextButton);
+        Host.StepSeconds(0.5f);
         var second = List.levelPacks.Single(p => p.SceneObject.ActiveSelf && p.PanelNum == 1);
         Assert.Equal(5, second.buttons.Count(b => b.SceneObject.ActiveSelf));
     }
