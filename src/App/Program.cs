@@ -53,7 +53,7 @@ internal static class Program
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
-        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}, data folder {dataDir}");
+        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
         Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
         Application.Version = Version();
     }

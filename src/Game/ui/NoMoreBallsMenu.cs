@@ -47,7 +47,11 @@ public sealed class NoMoreBallsMenu : Menu
     public override bool Hide()
     {
         var ui = UIManager.i;
-        if (!ui.LevelCompleted.Active && Balls.Gun != null && Balls.Gun.Moves == 0 && !InProcess && Active) ui.LevelFailed.Show();
+        if (!ui.LevelCompleted.Active && Balls.Gun != null && Balls.Gun.Moves == 0 && !InProcess && Active)
+        {
+            Balls.i.FailAfterOutOfShots();
+            ui.LevelFailed.Show();
+        }
         return HideOffer();
     }
 

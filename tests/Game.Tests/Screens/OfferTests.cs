@@ -67,8 +67,10 @@ public sealed class OfferTests : ScreenTest
             Host.StepSeconds(0.8f);
         }
         Assert.True(Ui.LevelFailed.Active);
+        Assert.Equal(GameResult.Failed, Balls.i.Result);
         Host.StepSeconds(0.6f);
         Assert.False(Ui.NoMoreBalls.Active);
+        Assert.False(GameFlow.BuyShots(10)); // a lost level sells no more shots
         Assert.Equal(25, GameData.Coins);
     }
 }
