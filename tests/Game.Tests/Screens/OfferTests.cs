@@ -14,7 +14,8 @@ public sealed class OfferTests : ScreenTest
         StartLevel(1, Wide(1));
         GameData.Coins = coins;
         ShootEveryShotAway();
-        Host.StepSeconds(1.2f); // the gun waits a second before it decides
+        // the board waits a second, and for the shots to settle, before it decides
+        Assert.True(Host.StepUntil(() => Ui.NoMoreBalls.Active || Ui.LevelFailed.Active, 600), "the shots never ran out");
     }
 
     [Theory]

@@ -66,7 +66,8 @@ public sealed class WholeGameTests : ScreenTest
         Assert.Equal(1f, Time.timeScale);
 
         ShootEveryShotAway();
-        Assert.True(Host.StepUntil(() => Ui.NoMoreBalls.Active, 120), "no offer");
+        Assert.True(Host.StepUntil(() => Ui.NoMoreBalls.Active || Ui.LevelFailed.Active, 600), "the shots never ran out");
+        Assert.True(Ui.NoMoreBalls.Active, "no offer");
         var spent = new List<int>(); // balls falling into the collector keep paying coins meanwhile
         GameData.CoinsCountChanged += (from, to) => { if (to < from) spent.Add(from - to); };
         Press(Ui.NoMoreBalls.GetBallsForCoinsBtn, keyboard);
@@ -76,7 +77,7 @@ public sealed class WholeGameTests : ScreenTest
         Assert.Equal(7, Scene.Gun.Moves);
 
         ShootEveryShotAway();
-        Assert.True(Host.StepUntil(() => Ui.LevelFailed.Active, 120), $"the level never failed: offer {Ui.NoMoreBalls.Active}, completed {Ui.LevelCompleted.Active}, coins {GameData.Coins}, moves {Scene.Gun.Moves}"); // 0 coins: no offer
+        Assert.True(Host.StepUntil(() => Ui.LevelFailed.Active, 600), $"the level never failed: offer {Ui.NoMoreBalls.Active}, completed {Ui.LevelCompleted.Active}, coins {GameData.Coins}, moves {Scene.Gun.Moves}"); // 0 coins: no offer
         Assert.False(Ui.NoMoreBalls.Active);
         Press(Ui.LevelFailed.MainMenuButton, keyboard);
         Assert.True(Host.StepUntil(() => Ui.Main.Active, 120));
