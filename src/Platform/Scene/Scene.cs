@@ -147,9 +147,18 @@ public sealed class Scene
             if (active) { if (c.Enabled) Wake(c); }
             else TurnOff(c);
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) RefreshActiveTree(child.SceneObject);
+        // A copy, since a hook may change the children; the copies are kept for the next switch.
+        var children = obj.Transform.Children;
+        if (children.Count == 0) return;
+        var copy = refreshLists.Count > 0 ? refreshLists.Pop() : new List<Transform>();
+        for (int i = 0; i < children.Count; i++) copy.Add(children[i]);
+        for (int i = 0; i < copy.Count; i++)
+            if (copy[i].SceneObject.ActiveSelf) RefreshActiveTree(copy[i].SceneObject);
+        copy.Clear();
+        refreshLists.Push(copy);
     }
+
+    private readonly Stack<List<Transform>> refreshLists = new();
 
     // ---------------------------------------------------------------- frame phases
 
