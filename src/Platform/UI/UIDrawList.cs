@@ -41,6 +41,8 @@ public static class UIDrawList
         /// each widget's place costs one step instead of a climb to the root.</summary>
         public Matrix4x4 ParentWorld;
         public Vector3 ParentScale;
+        /// <summary>No rotation from the root down to the parent: a child's place is the parent's plus its scaled offset.</summary>
+        public bool AxisAligned;
 
         public readonly Vector2 Apply(Vector2 p) => p * Scale + Offset;
     }
@@ -53,11 +55,12 @@ public static class UIDrawList
         for (int i = 0; i < cameras.Count; i++)
         {
             var root = cameras[i].Transform;
-            var ctx = new Context { Scale = 1f, Tint = Color.White, ParentWorld = Matrix4x4.Identity, ParentScale = Vector3.One };
+            var ctx = new Context { Scale = 1f, Tint = Color.White, ParentWorld = Matrix4x4.Identity, ParentScale = Vector3.One, AxisAligned = true };
             if (root.Parent is { } above)
             {
                 ctx.ParentWorld = WorldOf(above);
                 ctx.ParentScale = above.LossyScale;
+                ctx.AxisAligned = false;
             }
             Walk(root, ctx, items);
         }
@@ -67,8 +70,16 @@ public static class UIDrawList
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || !obj.IsAlive) return;
-        var world = Local(t) * ctx.ParentWorld;
         var scale = ctx.ParentScale * t.LocalScale;
+        bool aligned = ctx.AxisAligned && t.LocalRotation.IsIdentity;
+        Matrix4x4 world;
+        if (aligned)
+        {
+            // the common case on the canvas: no rotation anywhere above, so no matrices
+            world = ctx.ParentWorld;
+            world.Translation = ctx.ParentWorld.Translation + ctx.ParentScale * t.LocalPosition;
+        }
+        else world = Local(t) * ctx.ParentWorld;
         var position = world.Translation; // as t.Position
         var comps = obj.GetComponents();
         UIButton? button = null;
@@ -122,8 +133,14 @@ public static class UIDrawList
             }
         }
 
-        ctx.ParentWorld = world;
+        if (aligned)
+        {
+            ctx.ParentWorld = Matrix4x4.CreateScale(scale);
+            ctx.ParentWorld.Translation = position;
+        }
+        else ctx.ParentWorld = world;
         ctx.ParentScale = scale;
+        ctx.AxisAligned = aligned;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], ctx, items);
     }
