@@ -39,7 +39,7 @@ public sealed class GameplayMenu : Menu
 
     /// <summary>The score the display shows now.</summary>
     public int ShownScore => currScore;
-    /// <summary>The combo announced last.</summary>
+    /// <summary>The combo the board reported last (announced only while play is live).</summary>
     public int LastCombo { get; private set; }
 
     public bool BonusPanelOpen => BonusPanel != null && BonusPanel.ActiveSelf;
@@ -134,8 +134,8 @@ public sealed class GameplayMenu : Menu
     /// <summary>Announces a combo (2 or more) with its banner and a sound that rises with it.</summary>
     public void ShowCombo(int comboNum)
     {
-        if (!Balls.Active) return;
         LastCombo = comboNum;
+        if (!Balls.Active) return;
         SoundSource.Pitch = 1f + comboNum / 10f;
         SoundSource.Clip = ComboClip;
         SoundSource.Play();
