@@ -58,10 +58,6 @@ public static class ScreenTemplates
         menu.SoundSource = menu.AddComponent<AudioSource>();
         menu.ComboClip = Sounds.Bonus;
 
-        var bonus = root.CreateChild("BonusPanel");
-        bonus.SetActive(false);
-        bonus.AddComponent<BonusPanel>();
-        menu.BonusPanel = bonus;
     }
 
     private static TextLocalizer Banner(SceneObject parent, string name, Vector2 at, string key, float size, Color? color = null)
@@ -70,18 +66,6 @@ public static class ScreenTemplates
         label.Outline = 3f;
         label.SceneObject.SetActive(false);
         return label.GetComponent<TextLocalizer>()!;
-    }
-
-    /// <summary>The bonus-shot panel: a title, an empty row for the bonus buttons ("Buttons") and a close button.</summary>
-    public static void BuildBonusPanel(BonusPanel menu)
-    {
-        UiTemplates.Backdrop(menu, UiLook.Dim);
-        var panel = UiTemplates.Content(menu);
-        panel.Transform.LocalScale = Vector3.One; // opened by switching it on, without the show
-        UiTemplates.Image(panel, "Back", new Vector2(0f, 0f), new Vector2(500f, 560f), "panel-wide");
-        UiTemplates.Text(panel, "Title", new Vector2(0f, 220f), new Vector2(400f, 60f), "bonus_title", 44f);
-        menu.ButtonsRoot = panel.CreateChild("Buttons", new Vector3(0f, -10f, 0f));
-        menu.CloseButton = UiTemplates.IconButton(panel, "Close", new Vector2(212f, 248f), 72f, "round-red", "icon-close", menu.OnClosePressed);
     }
 
     public static void BuildPause(PauseMenu menu)

@@ -16,7 +16,8 @@ public sealed class BonusPanel : Menu
     protected override void Awake()
     {
         base.Awake();
-        ScreenTemplates.BuildBonusPanel(this);
+        EconomyTemplates.BuildBonusPanel(this);
+        EconomyTemplates.AddBonusButtons(this);
     }
 
     public override bool Show()
@@ -43,12 +44,13 @@ public sealed class BonusPanel : Menu
         if (IsOpen)
         {
             SceneObject.SetActive(false);
-            GameFlow.Resume();
+            Time.timeScale = 1f;
+            if (Balls.Playing) Balls.Active = true;
             return;
         }
         if (Panel != null) Panel.Transform.LocalScale = System.Numerics.Vector3.One;
         SceneObject.SetActive(true);
-        GameFlow.Suspend();
+        Balls.Active = false;
     }
 
     /// <summary>The close button closes it the way the display's bonus button does.</summary>

@@ -23,7 +23,8 @@ public sealed class GameplayMenu : Menu
     public UILabel BallsCountText = null!;
     public SceneObject BallsTextObj = null!;
     public SceneObject BestTextObj = null!;
-    public SceneObject BonusPanel = null!;
+    /// <summary>The bonus-shot panel's object (the manager's <see cref="UIManager.BonusPanel"/>), taken on first use.</summary>
+    public SceneObject? BonusPanel;
     public int currScore;
     public UILabel CoinsCountText = null!;
     public TextLocalizer ComboText = null!;
@@ -42,7 +43,9 @@ public sealed class GameplayMenu : Menu
     /// <summary>The combo the board reported last (announced only while play is live).</summary>
     public int LastCombo { get; private set; }
 
-    public bool BonusPanelOpen => BonusPanel != null && BonusPanel.ActiveSelf;
+    private SceneObject? BonusObject => BonusPanel ??= UIManager.i?.BonusPanel?.SceneObject;
+
+    public bool BonusPanelOpen => BonusObject is { ActiveSelf: true };
 
     protected override void Awake()
     {
@@ -79,7 +82,7 @@ public sealed class GameplayMenu : Menu
         Relabel();
         ComboText.Init();
         ComboText.Hide();
-        BonusPanel.SetActive(false);
+        BonusObject?.SetActive(false);
         ResetScore();
         CoinsCountText.Text = NumberText.Of(GameData.Coins);
         LevelNumText.Hide();
@@ -197,7 +200,7 @@ public sealed class GameplayMenu : Menu
     }
 
     /// <summary>Opens or closes the bonus-shot panel; the gun waits while it is open.</summary>
-    public void OnGetBonusPressed() => BonusPanel.GetComponent<BonusPanel>()?.Toggle();
+    public void OnGetBonusPressed() => BonusObject?.GetComponent<BonusPanel>()?.Toggle();
 
     /// <summary>Back pauses a game in progress (nothing while the bonus panel is open) and closes the first level's hint.</summary>
     public override void OnBackPressed()

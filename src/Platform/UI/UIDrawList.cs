@@ -37,12 +37,6 @@ public static class UIDrawList
         public bool Clipped;
         public UIScrollView? View;
         public UIFocusScope? Scope;
-        /// <summary>The parent's local-to-world transform and lossy scale, carried down the walk so
-        /// each widget's place costs one step instead of a climb to the root.</summary>
-        public Matrix4x4 ParentWorld;
-        public Vector3 ParentScale;
-        /// <summary>No rotation from the root down to the parent: a child's place is the parent's plus its scaled offset.</summary>
-        public bool AxisAligned;
 
         public readonly Vector2 Apply(Vector2 p) => p * Scale + Offset;
     }
@@ -55,32 +49,30 @@ public static class UIDrawList
         for (int i = 0; i < cameras.Count; i++)
         {
             var root = cameras[i].Transform;
-            var ctx = new Context { Scale = 1f, Tint = Color.White, ParentWorld = Matrix4x4.Identity, ParentScale = Vector3.One, AxisAligned = true };
-            if (root.Parent is { } above)
-            {
-                ctx.ParentWorld = WorldOf(above);
-                ctx.ParentScale = above.LossyScale;
-                ctx.AxisAligned = false;
-            }
-            Walk(root, ctx, items);
+            var ctx = new Context { Scale = 1f, Tint = Color.White };
+            var pose = new Pose(root.Position, root.LossyScale, root.Rotation == Quaternion.Identity);
+            Walk(root, pose, ctx, items);
         }
     }
 
-    private static void Walk(Transform t, Context ctx, List<UIDrawItem> items)
+    /// <summary>
+    /// A transform's world position and scale. While no transform on the way down is rotated (the
+    /// interface's usual case) a child's pose follows from its parent's in constant time; a rotated
+    /// one is asked for its own.
+    /// </summary>
+    private readonly record struct Pose(Vector3 Position, Vector3 Scale, bool Unrotated)
+    {
+        public Pose Child(Transform c)
+        {
+            if (!Unrotated || c.LocalRotation != Quaternion.Identity) return new Pose(c.Position, c.LossyScale, false);
+            return new Pose(Position + Scale * c.LocalPosition, Scale * c.LocalScale, true);
+        }
+    }
+
+    private static void Walk(Transform t, Pose pose, Context ctx, List<UIDrawItem> items)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || !obj.IsAlive) return;
-        var scale = ctx.ParentScale * t.LocalScale;
-        bool aligned = ctx.AxisAligned && t.LocalRotation.IsIdentity;
-        Matrix4x4 world;
-        if (aligned)
-        {
-            // the common case on the canvas: no rotation anywhere above, so no matrices
-            world = ctx.ParentWorld;
-            world.Translation = ctx.ParentWorld.Translation + ctx.ParentScale * t.LocalPosition;
-        }
-        else world = Local(t) * ctx.ParentWorld;
-        var position = world.Translation; // as t.Position
         var comps = obj.GetComponents();
         UIButton? button = null;
         UIWidget? widget = null;
@@ -100,7 +92,8 @@ public static class UIDrawList
 
         if (button != null)
         {
-            var center = new Vector2(position.X, position.Y);
+            var p = pose.Position;
+            var center = new Vector2(p.X, p.Y);
             float k = button.LookScale;
             // the look scales around the button's centre, inside whatever scaling holds it
             ctx.Offset += center * (1f - k) * ctx.Scale;
@@ -111,8 +104,8 @@ public static class UIDrawList
 
         if (widget != null)
         {
-            var r = new UIRect(new Vector2(position.X, position.Y),
-                new Vector2(widget.Size.X * MathF.Abs(scale.X), widget.Size.Y * MathF.Abs(scale.Y))); // as widget.Rect
+            var ws = pose.Scale;
+            var r = new UIRect(new Vector2(pose.Position.X, pose.Position.Y), new Vector2(widget.Size.X * MathF.Abs(ws.X), widget.Size.Y * MathF.Abs(ws.Y)));
             var item = new UIDrawItem
             {
                 Widget = widget,
@@ -133,29 +126,7 @@ public static class UIDrawList
             }
         }
 
-        if (aligned)
-        {
-            ctx.ParentWorld = Matrix4x4.CreateScale(scale);
-            ctx.ParentWorld.Translation = position;
-        }
-        else ctx.ParentWorld = world;
-        ctx.ParentScale = scale;
-        ctx.AxisAligned = aligned;
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], ctx, items);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], pose.Child(children[i]), ctx, items);
     }
-
-    /// <summary>Scale, then rotation, then the local position: one step of <see cref="Transform.TransformPoint"/>.</summary>
-    private static Matrix4x4 Local(Transform t)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(t.LocalRotation);
-        var s = t.LocalScale;
-        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
-        m.Translation = t.LocalPosition;
-        return m;
-    }
-
-    private static Matrix4x4 WorldOf(Transform t) => t.Parent == null ? Local(t) : Local(t) * WorldOf(t.Parent);
 }

@@ -124,13 +124,13 @@ public sealed class GameplayDisplayTests : ScreenTest
         Tap(Display.BonusButton);
         Assert.True(Display.BonusPanelOpen);
         Assert.False(Balls.Active);
-        Assert.NotNull(Display.BonusPanel.GetComponent<BonusPanel>()!.ButtonsRoot);
+        Assert.NotNull(Ui.BonusPanel.ButtonsRoot);
         Host.Input.PressBack();
         Host.Step();
         Display.OnPausePressed();
         Host.Step();
         Assert.False(Ui.Pause.Active);
-        Tap(Display.BonusPanel.GetComponent<BonusPanel>()!.CloseButton);
+        Tap(Ui.BonusPanel.CloseButton);
         Assert.False(Display.BonusPanelOpen);
         Assert.True(Balls.Active);
     }

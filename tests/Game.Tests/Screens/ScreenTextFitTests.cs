@@ -10,9 +10,9 @@ public sealed class ScreenTextFitTests : ScreenTest
     {
         StartLevel(1, Small(1));
         var ui = Ui;
-        var menus = new Menu[] { ui.Gameplay, ui.Pause, ui.NoMoreBalls, ui.LevelFailed, ui.LevelList, ui.LevelCompleted };
+        var menus = new Menu[] { ui.Gameplay, ui.BonusPanel, ui.Pause, ui.NoMoreBalls, ui.LevelFailed, ui.LevelList, ui.LevelCompleted };
         foreach (var m in menus) if (!m.Active) m.Show(); // each builds as it first wakes
-        ui.Gameplay.BonusPanel.SetActive(true);
+        ui.BonusPanel.SceneObject.SetActive(true);
         Host.Step(2);
 
         var localizers = new List<TextLocalizer>();
