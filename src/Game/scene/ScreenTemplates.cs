@@ -44,9 +44,8 @@ public static class ScreenTemplates
         menu.BestScoreText = UiTemplates.Label(menu.BestTextObj, "Best", new Vector2(0f, -14f), new Vector2(200f, 44f), "", 40f, null, TextAlign.Right);
         menu.BestTextObj.SetActive(false);
 
-        var coins = root.CreateChild("Coins", new Vector3(-Left - 118f, Bottom + 84f, 0f));
-        UiTemplates.Image(coins, "Icon", new Vector2(84f, 0f), new Vector2(30f, 30f), "icon-coins");
-        menu.CoinsCountText = UiTemplates.Label(coins, "Count", new Vector2(-12f, 0f), new Vector2(168f, 30f), "0", 26f, Gold, TextAlign.Right);
+        var coins = EconomyTemplates.CoinsCounter(root, new Vector2(-Left - 110f, Bottom + 84f), 30f);
+        menu.CoinsCountText = coins.CountText!;
 
         menu.PauseButton = UiTemplates.IconButton(root, "Pause", new Vector2(Left + 40f, Bottom + 40f), HudButton, "round-blue", "icon-pause", menu.OnPausePressed);
         menu.BonusButton = UiTemplates.IconButton(root, "Bonus", new Vector2(-Left - 40f, Bottom + 40f), HudButton, "round-orange", "icon-bonus", menu.OnGetBonusPressed);

@@ -61,15 +61,13 @@ public sealed class GameplayMenu : Menu
         subscribed = true;
         Balls.ScoreAdded += GameManager_ScoreAdded;
         BallsGun.BallsCountChanged += Gun_BallsCountChanged;
-        GameData.CoinsCountChanged += GameData_CoinsCountChanged;
-        CoinsCountText.Text = NumberText.Of(GameData.Coins);
+        CoinsCountText.Text = NumberText.Of(GameData.Coins); // the counter follows the balance itself
     }
 
     protected override void OnDestroy()
     {
         Balls.ScoreAdded -= GameManager_ScoreAdded;
         BallsGun.BallsCountChanged -= Gun_BallsCountChanged;
-        GameData.CoinsCountChanged -= GameData_CoinsCountChanged;
     }
 
     /// <summary>
@@ -151,8 +149,6 @@ public sealed class GameplayMenu : Menu
         if (Balls.EndlessMode || !Balls.i.LimitShots) return;
         BallsCountText.Text = NumberText.Of(count);
     }
-
-    private void GameData_CoinsCountChanged(int oldValue, int newValue) => CoinsCountText.Text = NumberText.Of(newValue);
 
     private void GameManager_ScoreAdded(int score, int combo)
     {

@@ -128,7 +128,11 @@ public sealed class LevelCompletedMenu : Menu
         }
         yield return new WaitForEndOfFrame();
 
-        if (GameData.MaxLevel < num + 1) GameData.MaxLevel = num + 1;
+        if (GameData.MaxLevel < num + 1)
+        {
+            GameData.MaxLevel = num + 1;
+            PlayGameServiceManager.i?.ReportLevel(GameData.MaxLevel);
+        }
 
         yield return StartRoutine(GetTotalScoreRoutine(GameData.MaxLevel));
 
@@ -176,6 +180,7 @@ public sealed class LevelCompletedMenu : Menu
         TotalScoreText.SetText(total);
         yield return null;
         GameData.LastTotalScore = total;
+        PlayGameServiceManager.i?.ReportTotalScore(GameData.LastTotalScore);
     }
 
     /// <summary>The total of every level's best score, at once.</summary>

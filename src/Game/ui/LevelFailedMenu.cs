@@ -60,6 +60,7 @@ public sealed class LevelFailedMenu : Menu
             NewBest.SetActive(true);
             Tweens.Scale(NewBest, Vector3.One, 0.5f, 0f, Ease.Spring);
             BestScoreText.SetText(GameData.BestScore);
+            PlayGameServiceManager.i?.ReportBestEndlessScore(GameData.BestScore);
         }
     }
 

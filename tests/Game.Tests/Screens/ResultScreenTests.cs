@@ -148,4 +148,27 @@ public sealed class ResultScreenTests : ScreenTest
         Assert.True(Ui.Main.Active);
         Assert.False(Ui.Gameplay.Active || Ui.LevelFailed.Active || Balls.Playing);
     }
+
+    [Fact]
+    public void The_results_reach_the_game_service()
+    {
+        StartLevel(1, Small(1), Small(2));
+        var service = new ScriptedGameService();
+        PlayGameServiceManager.i.Service = service;
+        PlayGameServiceManager.i.Authenticate();
+        Host.Step(5);
+        ClearTheLevel();
+        Assert.True(Host.StepUntil(() => !Ui.LevelCompleted.processing, 600));
+        Host.Step(5);
+        Assert.Contains(("max_level", 2L), service.Reported);
+        Assert.Contains(("total_score", (long)GameData.LastTotalScore), service.Reported);
+
+        GameFlow.StartEndless();
+        WaitUntilLive();
+        GameData.BestScore = 10;
+        Balls.i.AddScore(50, 1);
+        Ui.LevelFailed.Show();
+        Host.StepSeconds(2.2f);
+        Assert.Contains(("best_endless_score", 50L), service.Reported);
+    }
 }

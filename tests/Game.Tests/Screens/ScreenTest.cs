@@ -18,6 +18,7 @@ public abstract class ScreenTest : PlayTest
     protected void StartAtMainMenu(int levels)
     {
         WriteLevels(SmallLevels(levels));
+        GameData.SaveDate("last_start_date", Clock.Now); // today's reward already taken
         Scene = GameScene.BuildWithMenu();
         Assert.True(Host.StepUntil(() => Ui.Main.Active && !Ui.Main.InProcess, 300), "the main menu never came up");
     }
