@@ -44,6 +44,7 @@ internal static class Program
         finally
         {
             (Prefs.Store as IDisposable)?.Dispose();
+            (ScoreBooks.Current as IDisposable)?.Dispose();
             Log.Reset();
         }
     }
@@ -55,6 +56,7 @@ internal static class Program
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
         Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
+        ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
         Application.Version = Version();
     }
 
@@ -107,6 +109,7 @@ internal static class Program
             else if (WindowMemory.Load() is { } last) window!.Place(last);
             var audio = RaylibAudio.OpenOrSilent();
             Engine.Audio = audio;
+            InstallDesktop();
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
@@ -122,6 +125,15 @@ internal static class Program
                 (audio as IDisposable)?.Dispose();
             }
         }
+    }
+
+    /// <summary>The real clock, clipboard, screen reader and rumble (a fresh engine starts with recorders).</summary>
+    private static void InstallDesktop()
+    {
+        Clock.Source = new SystemClock();
+        Application.Clipboard = new RaylibClipboard();
+        Application.ScreenCapture = new RaylibScreenCapture();
+        Application.Rumble = new RaylibRumble();
     }
 
     /// <summary>The demo cluster, or the game at the level (or endless game) the options ask for.</summary>

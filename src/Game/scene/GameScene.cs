@@ -20,6 +20,7 @@ public static class GameScene
     public static Refs BuildWithMenu(bool clearData = false)
     {
         var refs = Build(null, clearData);
+        GameManager.i.OfferDailyBonus = true;
         new SceneObject("MenuStarter").AddComponent<MenuStarter>();
         return refs;
     }
@@ -30,10 +31,14 @@ public static class GameScene
         data.ClearData = clearData;
         new SceneObject("Levels").AddComponent<Levels>();
         new SceneObject("Sprites").AddComponent<Sprites>();
+        var services = new SceneObject("PlayGameServiceManager").AddComponent<PlayGameServiceManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("AdManager").AddComponent<AdManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
 
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.BuildMenus();
+        services.Service = new LocalGameService(ScoreBooks.Current) { ShowBoards = () => ui.Leaderboard.Show() };
 
         var rig = CameraTemplates.CreateRig();
         rig.Background?.SetDefaultColor(); // the menus choose it later; start on the default
@@ -69,7 +74,7 @@ public static class GameScene
     /// </summary>
     private static void WarmUp(Effects effects)
     {
-        foreach (var clips in new[] { Sounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
+        foreach (var clips in new[] { Sounds.All, UiSounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
             foreach (var clip in clips) Engine.Audio.Preload(clip);
         var away = new Vector3(0f, -1000f, 0f);
         foreach (var field in typeof(Effects).GetFields())
