@@ -10,8 +10,8 @@ public sealed class PillarboxPointerTests
     {
         using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "shot.png");
-        // The main menu's Play button sits at (500, 355) of the window, the orange Endless one below it.
-        var game = Task.Run(() => AppProcess.Run(["--size", "1000x800", "--frames", "600", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90)));
+        // The main menu's Play button lies under (500, 330) of the window, the orange Endless one below it.
+        var game = Task.Run(() => AppProcess.Run(["--size", "1000x800", "--frames", "900", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90)));
         string? window = null;
         for (int i = 0; i < 120 && window == null && !game.IsCompleted; i++)
         {
@@ -19,12 +19,18 @@ public sealed class PillarboxPointerTests
             window = MinimisedWindowTests.Output("xdotool", "search", "--onlyvisible", "--name", "Swaypop").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         }
         Assert.NotNull(window);
-        Thread.Sleep(3000);
-        MinimisedWindowTests.Output("xdotool", "mousemove", "--window", window!, "500", "355");
-        Thread.Sleep(200);
-        MinimisedWindowTests.Output("xdotool", "mousedown", "1");
-        Thread.Sleep(150);
-        MinimisedWindowTests.Output("xdotool", "mouseup", "1");
+        // A few clicks a second apart: the first ones may come before the menu takes presses.
+        // On the level list the same point is empty.
+        Thread.Sleep(2000);
+        for (int i = 0; i < 8 && !game.IsCompleted; i++)
+        {
+            MinimisedWindowTests.Output("xdotool", "mousemove", "--window", window!, "500", "330");
+            Thread.Sleep(100);
+            MinimisedWindowTests.Output("xdotool", "mousedown", "1");
+            Thread.Sleep(150);
+            MinimisedWindowTests.Output("xdotool", "mouseup", "1");
+            Thread.Sleep(750);
+        }
 
         var run = game.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
