@@ -33,6 +33,9 @@ internal static class Program
 
         try
         {
+            // While the window opens: the 3D contact code runs once, and the game's code compiles, in the background.
+            Physics3D.WarmUpInBackground();
+            CodeWarmUp.StartInBackground([.. GameScene.GameAssemblies, typeof(RaylibRenderer).Assembly]);
             StartServices(options);
             return options.Headless ? RunHeadless(options) : RunWindowed(options);
         }
@@ -49,10 +52,14 @@ internal static class Program
         }
     }
 
+    /// <summary>The data folder of this run (preferences, log, the saved sprite atlas).</summary>
+    private static string DataDir = "";
+
     /// <summary>The data folder, the log file and the preference store.</summary>
     private static void StartServices(Options options)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
+        DataDir = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
         Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
@@ -113,7 +120,7 @@ internal static class Program
             Engine.Audio = audio;
             InstallDesktop();
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
+            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
             var botPointer = options.Bot ? new ScriptedInput() : null;
@@ -149,10 +156,11 @@ internal static class Program
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
         }
-        else if (options.Level == null && !options.Endless && !options.Bot) GameScene.BuildWithMenu();
-        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
+        else if (options.Level == null && !options.Endless && !options.Bot && options.Screen is null or "levels") GameScene.BuildWithMenu();
+        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless || options.Screen == "gameover"));
         if (options.Language != null) GameData.Language = LanguageOf(options.Language);
         if (options.Menu != null && !options.Demo) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = options.Menu;
+        if (options.Screen != null && !options.Demo) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = options.Screen;
     }
 
     private static SystemLanguage LanguageOf(string code) => code switch
@@ -179,6 +187,8 @@ internal static class Program
             bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || Application.QuitRequested || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
+            if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
+                $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
             if (last) return result;
         }
     }

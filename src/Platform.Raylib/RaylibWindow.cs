@@ -43,9 +43,11 @@ public sealed class RaylibWindow : IDisposable
         Log.Quiet = true;
         try
         {
+            // No multisampling: the sprites carry their own smooth edges, and four samples a pixel
+            // cost about 50 MB at a tall window (in the process itself under a software renderer).
             // AlwaysRun: raylib otherwise blocks in its event wait while the window is minimised,
             // where neither a close request nor the end of --frames is ever seen.
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint |
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint |
                               ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Rl.InitWindow(540, 960, Title);
             if (!Rl.IsWindowReady())
@@ -120,7 +122,7 @@ public sealed class RaylibWindow : IDisposable
 
     public void EndFrame() => Rl.EndDrawing();
 
-    /// <summary>The game is laid out for 9:16; a narrower window shows all of it with bars above and below.</summary>
+    /// <summary>The game is laid out for 9:16; any other window shows all of it with bars, above and below or left and right.</summary>
     public const float PortraitAspect = 9f / 16f;
 
     /// <summary>Keeps <see cref="Screen"/> at the game's view in the drawing surface's real pixels.</summary>
