@@ -278,7 +278,7 @@ public static class Packs
         const BallColor r = BallColor.Red, g = BallColor.Green, b = BallColor.Blue, y = BallColor.Yellow, v = BallColor.Violet;
         yield return new Design
         {
-            Num = 24, Name = "two curtains", Hold = Hold.Own, MinPatch = 2, MaxPatch = 3, MaxRemainder = 0, Palette_ = new[] { b, r, y, v },
+            Num = 24, Name = "two curtains", Hold = Hold.Own, MinPatch = 1, MaxPatch = 2, MaxRemainder = 0, Seed = 3, Palette_ = new[] { b, r, y, v },
             Art = Shapes.Art("N..N....N..N", "D..D...D..D.", "##.##..##.##", "##.##..##.#.", "##.##..##.##", ".#.##..##.#.",
                 ".....Q......", ".....##.....", "....###.....", ".....##....."),
             ArtTop = 0,
