@@ -20,6 +20,10 @@ internal sealed class Options
     public bool Endless { get; set; }
     /// <summary>The swaying demo cluster instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>A replay file to play back instead of a new game.</summary>
+    public string? Replay { get; set; }
+    /// <summary>The seed was given on the command line.</summary>
+    public bool SeedGiven { get; set; }
 }
 
 /// <summary>A command line that cannot be followed; the message says why.</summary>
@@ -38,11 +42,12 @@ internal static class CommandLine
         new("--help", null, "print this help and exit", (o, _) => o.Help = true),
         new("--headless", null, "run without a window or sound, at a fixed 1/60 s per frame", (o, _) => o.Headless = true),
         new("--frames", "N", "stop after N frames (N >= 1)", (o, v) => o.Frames = Int("--frames", v, min: 1)),
-        new("--seed", "N", $"seed the game's random numbers (default {Options.DefaultSeed})", (o, v) => o.Seed = Int("--seed", v, min: int.MinValue)),
+        new("--seed", "N", $"seed the game's random numbers (default {Options.DefaultSeed})", (o, v) => { o.Seed = Int("--seed", v, min: int.MinValue); o.SeedGiven = true; }),
         new("--data-dir", "DIR", "keep preferences and the log in DIR (default: the user's data folder)", (o, v) => o.DataDir = Text("--data-dir", v)),
         new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
+        new("--replay", "FILE", "play back a recorded game (in the window, or with --headless) and check it ends as recorded", (o, v) => o.Replay = Text("--replay", v)),
         new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
     };
 
@@ -77,6 +82,11 @@ internal static class CommandLine
         }
         if (options.Endless && options.Level != null && !options.Help)
             throw new CommandLineException("--level and --endless cannot be used together");
+        if (options.Replay != null && !options.Help)
+        {
+            string? clash = options.Level != null ? "--level" : options.Endless ? "--endless" : options.Demo ? "--demo" : options.SeedGiven ? "--seed" : null;
+            if (clash != null) throw new CommandLineException($"--replay plays what the file recorded; it cannot be used with {clash}");
+        }
         if (options.Headless && options.Screenshot != null && !options.Help)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         return options;

@@ -5,7 +5,7 @@ using Swaypop.Platform.Raylib;
 
 namespace Swaypop.App;
 
-internal static class Program
+internal static partial class Program
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -31,14 +31,30 @@ internal static class Program
             return ExitOk;
         }
 
+        Replay? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.Replay);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Swaypop: cannot play the replay {options.Replay}: {e.Message}.");
+                return ExitUsage;
+            }
+        }
+
         try
         {
-            StartServices(options);
+            StartServices(options, replay);
+            if (replay != null) return options.Headless ? ReplayHeadless(options, replay) : ReplayWindowed(options, replay);
             return options.Headless ? RunHeadless(options) : RunWindowed(options);
         }
         catch (Exception e)
         {
             Log.Error($"Swaypop stopped on an unexpected error: {e}");
+            EndRecording("stopped on an error: " + e.Message);
             return ExitFailure;
         }
         finally
@@ -48,13 +64,46 @@ internal static class Program
         }
     }
 
-    /// <summary>The data folder, the log file and the preference store.</summary>
-    private static void StartServices(Options options)
+    private static string dataDir = "";
+
+    /// <summary>
+    /// The data folder, the log file and the preference store. A new game's store records what the
+    /// game reads for its replay; a replay's game gets the preferences it recorded, in memory, and
+    /// never touches the player's.
+    /// </summary>
+    private static void StartServices(Options options, Replay? replay)
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
+        if (replay != null)
+        {
+            LogFileOnly($"Swaypop playing the replay {Path.GetFullPath(options.Replay!)}{(options.Headless ? " headless" : "")}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames");
+            return;
+        }
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}, data folder {dataDir}");
-        Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
+        var store = SqlitePreferenceStore.OpenOrFallback(dataDir);
+        Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
+    }
+
+    /// <summary>Records the session (not the demo) into the data folder's replays; call after the engine's reset, before the scene is built.</summary>
+    private static void StartRecording(Options options, GameLoop loop, ReplayStart start)
+    {
+        if (options.Demo) return;
+        var recorder = new ReplayRecorder(GameVersion.Current, GameRandom.Seed, start, Prefs.Store as RecordingPreferenceStore);
+        Replays.Attach(loop, recorder, new ReplayArchive(Path.Combine(dataDir, ReplayArchive.FolderName), DateTime.Now));
+    }
+
+    /// <summary>Writes the current game's replay as the session ends; never masks what ended it.</summary>
+    private static void EndRecording(string note)
+    {
+        try
+        {
+            Replays.SessionEnded(note);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Cannot save the last game's replay: {e.Message}");
+        }
     }
 
     /// <summary>A line for the log file that the console does not need to see.</summary>
@@ -69,13 +118,16 @@ internal static class Program
     private static int RunHeadless(Options options)
     {
         var host = new HeadlessHost(options.Seed);
-        BuildScene(options);
+        var start = ResolveStart(options);
+        StartRecording(options, host.Loop, start);
+        BuildScene(options, start);
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested)
         {
             host.Step();
             frames++;
         }
+        EndRecording(QuitRequest.Requested ? "quit" : "frame limit");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {frames}, simulated {Time.time:0.00} s, objects alive {Engine.Scene.AliveCount}"));
         return ExitOk;
@@ -98,7 +150,9 @@ internal static class Program
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             var loop = new GameLoop(new RaylibInput(), renderer);
-            BuildScene(options);
+            var start = ResolveStart(options);
+            StartRecording(options, loop, start);
+            BuildScene(options, start);
             try
             {
                 return Run(window!, loop, audio as RaylibAudio, options);
@@ -110,11 +164,15 @@ internal static class Program
         }
     }
 
-    /// <summary>The demo cluster, or the game at the level (or endless game) the options ask for.</summary>
-    private static void BuildScene(Options options)
+    /// <summary>The level (or endless game) the options ask for; without --level, the highest level unlocked.</summary>
+    private static ReplayStart ResolveStart(Options options) =>
+        options.Demo ? default : new ReplayStart(options.Endless ? 0 : options.Level ?? GameData.MaxLevel, options.Endless);
+
+    /// <summary>The demo cluster, or the game at the level (or endless game) asked for.</summary>
+    private static void BuildScene(Options options, ReplayStart start)
     {
         if (options.Demo) DemoScene.Build();
-        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
+        else GameScene.Build(new GameStart(start.Level, start.Endless));
         new SceneObject("Controls").AddComponent<QuitOnBack>();
     }
 
@@ -128,10 +186,13 @@ internal static class Program
             loop.Frame(window.FrameTime);
             audio?.Update();
             frames++;
-            bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || window.CloseRequested;
+            bool limit = options.Frames != null && frames >= options.Frames;
+            bool last = limit || QuitRequest.Requested || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
-            if (last) return result;
+            if (!last) continue;
+            EndRecording(QuitRequest.Requested ? "quit" : limit ? "frame limit" : "window closed");
+            return result;
         }
     }
 

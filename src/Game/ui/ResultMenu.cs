@@ -29,6 +29,7 @@ public abstract class ResultMenu : Menu
         bool shown = base.Show();
         if (title != null) title.Text = Title;
         if (hint != null) hint.Text = Hint;
+        if (shown) Replays.GameEnded(Title);
         return shown;
     }
 

@@ -32,6 +32,7 @@ public static class Engine
         Physics3D = new PhysicsWorld3D();
         Scene = new Scene();
         Audio = audio ?? new SilentAudio();
+        Replays.Reset();
         AfterReset?.Invoke();
     }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game.Tests;
+
+public sealed class ReplayTests : GameTest
+{
+    private const int Level = 2;
+
+    /// <summary>
+    /// Plays a scripted game through the pointer, with a window that changes size, uneven frame times
+    /// and tilt, recorded at the loop; answers the file's bytes and the final state.
+    /// </summary>
+    private (byte[] File, string State, List<(int Type, int Color, int X, int Y)> Balls) RecordScriptedGame()
+    {
+        Store.SetInt("AccelActive", 1);
+        var recorder = new ReplayRecorder(GameVersion.Current, GameRandom.Seed, new ReplayStart(Level, false), new RecordingPreferenceStore(Store));
+        Prefs.Store = recorder.Preferences!;
+        Replays.Attach(Host.Loop, recorder, archive: null);
+        var scene = GameScene.Build(new GameStart(Level));
+        Assert.True(Host.StepUntil(() => Balls.Active, 600), "play never became live");
+
+        var rng = new Random(4);
+        int before = scene.Gun.Moves;
+        for (int shot = 0; shot < 8; shot++)
+        {
+            Assert.True(Host.StepUntil(() => scene.Gun.CanShot() && scene.Gun.BallForShot != null, 400), "the gun never got ready");
+            if (shot == 3)
+            {
+                Screen.Width = 600; // the window is resized mid-game
+                Screen.Height = 1000;
+            }
+            Host.FrameTime = shot % 2 == 0 ? 1f / 60f : 1f / 47f;
+            Host.Input.Tilt = shot % 3 == 0 ? 0.6f : -0.3f;
+            if (shot == 5)
+            {
+                Host.Input.Press(new Vector2(200, 60)); // a swipe below the gun
+                Host.Step(2);
+                Host.Input.Move(new Vector2(260, 60));
+                Host.Step(2);
+                Host.Input.Release();
+                Host.Step(20);
+            }
+            var target = Camera.Main!.WorldToScreenPoint(new Vector3(rng.Next(-4, 5) * 0.9f, 6f + rng.Next(0, 4), 0f));
+            Host.Input.Press(new Vector2(target.X, target.Y));
+            Host.Step(3);
+            Host.Input.Release();
+            Host.Step(30);
+        }
+        Host.Step(240);
+        Assert.True(scene.Gun.Moves < before, "no shot was fired");
+
+        var bytes = new MemoryStream();
+        recorder.Replay.EndState = GameState.Summary();
+        recorder.Replay.Prefs.AddRange(recorder.Preferences!.Snapshot());
+        ReplayFile.Write(recorder.Replay, bytes);
+        return (bytes.ToArray(), recorder.Replay.EndState, Board());
+    }
+
+    private static List<(int, int, int, int)> Board()
+    {
+        var balls = new List<Ball>();
+        Engine.Scene.FindObjectsOfType(balls);
+        var list = new List<(int, int, int, int)>();
+        foreach (var b in balls)
+            list.Add(((int)b.BallType, (int)b.ballColor, BitConverter.SingleToInt32Bits(b.Transform.Position.X), BitConverter.SingleToInt32Bits(b.Transform.Position.Y)));
+        return list;
+    }
+
+    /// <summary>Plays a replay in a fresh host, as the app does, and answers the final state.</summary>
+    private static (string State, List<(int, int, int, int)> Balls, int Score) Play(Replay replay)
+    {
+        var player = new ReplayPlayer(replay);
+        var host = new HeadlessHost(replay.Seed, input: player);
+        player.PrepareStart();
+        GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
+        while (player.PlayFrame(host.Loop)) { }
+        return (GameState.Summary(), Board(), Balls.Score);
+    }
+
+    [Fact]
+    public void A_recorded_scripted_game_replays_to_the_same_board_and_score_to_the_bit()
+    {
+        var (file, state, balls) = RecordScriptedGame();
+        int score = Balls.Score;
+        Store.SetInt("AccelActive", 0); // the player's store changes afterwards; the replay carries its own
+
+        var replay = ReplayFile.Read(file);
+        Assert.Equal(Level, replay.Start.Level);
+        Assert.Equal(GameVersion.Current, replay.GameVersion);
+        Assert.Single(replay.Games);
+        var played = Play(replay);
+
+        Assert.Equal(state, played.State);
+        Assert.Equal(score, played.Score);
+        Assert.Equal(balls, played.Balls);
+
+        // The same game aimed a little to the side ends otherwise, so the match above means something.
+        var altered = ReplayFile.Read(file);
+        var changed = new Replay { GameVersion = altered.GameVersion, Seed = altered.Seed, Start = altered.Start, ScreenWidth = altered.ScreenWidth, ScreenHeight = altered.ScreenHeight };
+        changed.Prefs.AddRange(altered.Prefs);
+        for (int i = 0; i < altered.Frames.Count; i++)
+        {
+            var f = altered.Frames[i];
+            f.Input.PointerPosition += new Vector2(40f, 0f);
+            changed.Frames.Add(f);
+        }
+        Assert.NotEqual(state, Play(changed).State);
+    }
+}
