@@ -27,7 +27,7 @@ public sealed class Replay
 {
     public string GameVersion { get; set; } = "";
     public int Seed { get; set; }
-    public ReplayStart Start { get; set; }
+    public ReplayStart Start { get; set; } = new(1, false);
     /// <summary>The surface size while the scene was built, before the first frame.</summary>
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;

@@ -68,14 +68,16 @@ public static class ReplayFile
         byte[] raw = payload.GetBuffer();
         int length = (int)payload.Length;
 
-        var head = Encoding.ASCII.GetBytes($"{Magic} {FormatVersion}\n");
-        stream.Write(head);
-        Span<byte> numbers = stackalloc byte[8];
+        var packed = new MemoryStream();
+        using (var zip = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) zip.Write(raw, 0, length);
+
+        stream.Write(Encoding.ASCII.GetBytes($"{Magic} {FormatVersion}\n"));
+        Span<byte> numbers = stackalloc byte[12];
         BitConverter.TryWriteBytes(numbers[..4], length);
-        BitConverter.TryWriteBytes(numbers[4..], Checksum(raw.AsSpan(0, length)));
+        BitConverter.TryWriteBytes(numbers[4..8], (int)packed.Length);
+        BitConverter.TryWriteBytes(numbers[8..], Checksum(raw.AsSpan(0, length)));
         stream.Write(numbers);
-        using var zip = new ZLibStream(stream, CompressionLevel.Optimal, leaveOpen: true);
-        zip.Write(raw, 0, length);
+        stream.Write(packed.GetBuffer(), 0, (int)packed.Length);
     }
 
     public static Replay Read(ReadOnlySpan<byte> file)
@@ -90,12 +92,15 @@ public static class ReplayFile
             throw new ReplayFileException($"it is in replay format {version}; this game reads format {FormatVersion}");
 
         var rest = file[(newline + 1)..];
-        if (rest.Length < 8) throw new ReplayFileException("it is damaged (cut short before its contents)");
+        if (rest.Length < 12) throw new ReplayFileException("it is damaged (cut short before its contents)");
         int length = BitConverter.ToInt32(rest[..4]);
-        uint checksum = BitConverter.ToUInt32(rest[4..8]);
-        if (length < 0 || length > MaxPayloadBytes) throw new ReplayFileException("it is damaged (impossible contents length)");
+        int packedLength = BitConverter.ToInt32(rest[4..8]);
+        uint checksum = BitConverter.ToUInt32(rest[8..12]);
+        if (length < 0 || length > MaxPayloadBytes || packedLength < 0) throw new ReplayFileException("it is damaged (impossible contents length)");
+        if (rest.Length - 12 < packedLength) throw new ReplayFileException("it is damaged (cut short)");
+        if (rest.Length - 12 > packedLength) throw new ReplayFileException("it is damaged (longer than it says)");
 
-        byte[] raw = Unpack(rest[8..].ToArray(), length);
+        byte[] raw = Unpack(rest[12..].ToArray(), length);
         if (Checksum(raw) != checksum) throw new ReplayFileException("it is damaged (its checksum does not match)");
         try
         {
