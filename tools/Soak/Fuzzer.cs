@@ -8,8 +8,16 @@ namespace Swaypop.Soak;
 /// off the surface), the back key, any mix of command keys, tilt of any value (NaN and infinities
 /// too), surface resizes and uneven, zero and absurd frame times. Seeded, its own random numbers.
 /// </summary>
-internal sealed class Fuzzer(int seed)
+internal sealed class Fuzzer(int seed, bool anySize = false)
 {
+    /// <summary>
+    /// The surface shapes the arena is made for, width over height: from the 9:16 portrait the level
+    /// grid needs to a width the top wall still spans. Outside them the walls cut through the grid
+    /// or leave gaps (<c>--any-size</c> goes there).
+    /// </summary>
+    public const float NarrowestAspect = 9f / 16f;
+    public const float WidestAspect = 1.75f;
+
     private static readonly GameKeys[] Keys = Enum.GetValues<GameKeys>();
     private static readonly float[] OddTilts = [float.NaN, float.PositiveInfinity, float.NegativeInfinity, 1e30f, -1e30f, 0f, 3f, -3f];
 
@@ -63,13 +71,26 @@ internal sealed class Fuzzer(int seed)
 
     private void Resize()
     {
-        (Screen.Width, Screen.Height) = rng.Next(6) switch
+        if (anySize)
         {
-            0 => (1, 1),
-            1 => (rng.Next(1, 5000), rng.Next(1, 200)),
-            2 => (540, 960),
-            _ => (rng.Next(120, 2200), rng.Next(200, 3000)),
-        };
+            (Screen.Width, Screen.Height) = rng.Next(6) switch
+            {
+                0 => (1, 1),
+                1 => (rng.Next(1, 5000), rng.Next(1, 200)),
+                2 => (540, 960),
+                _ => (rng.Next(120, 2200), rng.Next(200, 3000)),
+            };
+            return;
+        }
+        int r = rng.Next(6);
+        if (r == 0) (Screen.Width, Screen.Height) = (1, 1);
+        else if (r == 1) (Screen.Width, Screen.Height) = (540, 960);
+        else
+        {
+            int h = r == 2 ? rng.Next(2, 60) : rng.Next(200, 3200);
+            float aspect = NarrowestAspect + (float)rng.NextDouble() * (WidestAspect - NarrowestAspect);
+            (Screen.Width, Screen.Height) = (Math.Max(1, (int)MathF.Ceiling(h * aspect)), h);
+        }
     }
 
     private float FrameTime()

@@ -15,20 +15,25 @@ internal static class Program
 {
     private const string Usage = """
         Usage: Swaypop.Soak soak [--games N] [--per-session N] [--seed N] [--jobs N] [--out DIR] [--save-all]
-               Swaypop.Soak fuzz [--frames N] [--run-frames N] [--seed N] [--jobs N] [--out DIR] [--save-all]
+               Swaypop.Soak inspect FILE [--to FRAME]
+               Swaypop.Soak fuzz [--frames N] [--run-frames N] [--seed N] [--jobs N] [--out DIR] [--save-all] [--any-size]
 
-          soak           whole games back to back, every shipped level and endless in turn (default 520 games)
+          soak           whole games back to back, every shipped level and endless in turn (default: 4 sessions for each level and endless)
+          inspect        play a saved replay under the same rules and show the board where the first one breaks
           fuzz           random input on every screen (default 1,000,000 frames, in runs of 20,000)
-          --per-session  games played in one host before the next level's host starts (default 5)
+          --per-session  games played in one host before the next level's host starts (default 6)
           --seed         the first session's seed; session i uses seed + i (default 1)
           --jobs         parallel processes, one host each (default: half the cores, at most 8)
           --out          where the replays of failures go (default: soak-replays)
           --save-all     keep every session's replay, not only the failures'
+          --any-size     resize to any shape, not only those between 9:16 and 1.75:1 the arena is made for
         Exit codes: 0 no failure, 1 a failure, 2 bad command line.
         """;
 
     private static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "inspect")
+            return Inspect.Run(args[1], args.Length >= 4 && args[2] == "--to" && int.TryParse(args[3], CultureInfo.InvariantCulture, out int to) ? to : null);
         Options o;
         try
         {
@@ -92,8 +97,9 @@ internal sealed class Options
 {
     public bool Help;
     public bool Fuzz;
-    public int Games = 520;
-    public int PerSession = 5;
+    /// <summary>Null: four sessions for each shipped level and for endless.</summary>
+    public int? Games;
+    public int PerSession = 6;
     public long Frames = 1_000_000;
     public int RunFrames = 20_000;
     public int Seed = 1;
@@ -101,6 +107,7 @@ internal sealed class Options
     public int? Job;
     public string Out = "soak-replays";
     public bool SaveAll;
+    public bool AnySize;
 
     public static Options Parse(string[] args)
     {
@@ -131,6 +138,7 @@ internal sealed class Options
                 case "--job": o.Job = Int(0); break;
                 case "--out": o.Out = Value(); break;
                 case "--save-all": o.SaveAll = true; break;
+                case "--any-size": o.AnySize = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

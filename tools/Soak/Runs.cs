@@ -17,7 +17,8 @@ internal static class Runs
     {
         int levels = ShippedLevels();
         var totals = new Totals();
-        long sessions = o.Fuzz ? (o.Frames + o.RunFrames - 1) / o.RunFrames : (o.Games + o.PerSession - 1) / o.PerSession;
+        int gamesTotal = o.Games ?? (levels + 1) * 4 * o.PerSession;
+        long sessions = o.Fuzz ? (o.Frames + o.RunFrames - 1) / o.RunFrames : (gamesTotal + o.PerSession - 1) / o.PerSession;
         for (long i = 0; i < sessions; i++)
         {
             if (o.Job is { } job && i % o.Jobs != job) continue;
@@ -36,7 +37,7 @@ internal static class Runs
             {
                 int slot = (int)(i % (levels + 1));
                 var start = slot == levels ? new ReplayStart(0, true) : new ReplayStart(slot + 1, false);
-                int games = (int)Math.Min(o.PerSession, o.Games - i * o.PerSession);
+                int games = (int)Math.Min(o.PerSession, gamesTotal - i * o.PerSession);
                 totals.Add(Soak(o, seed, start, aim, tilt, games));
             }
         }
@@ -69,7 +70,7 @@ internal static class Runs
     public static Totals Fuzz(Options o, int seed, ReplayStart start, bool aim, bool tilt, int frames)
     {
         var s = new Session(seed, start, aim, tilt, FuzzStuckFrames);
-        var fuzz = new Fuzzer(seed);
+        var fuzz = new Fuzzer(seed, o.AnySize);
         var t = new Totals { Sessions = 1 };
         Failure? failure = null;
         while (s.Frames < frames && failure == null)

@@ -16,10 +16,14 @@ internal sealed class Watch
     public const float WallMargin = 1.5f;
     /// <summary>How far below the bottom wall a falling ball may be; the collector above it takes every ball that falls.</summary>
     public const float FloorMargin = 8f;
-    /// <summary>Extra scene objects at the start of a game, over the second game's, that count as growth.</summary>
+    /// <summary>Extra scene objects at the start of a game, over the second game's, that count as growth...</summary>
     public const int ObjectGrowthAllowed = 40;
+    /// <summary>...when it holds for this many starts in a row: effects still fading at a start come and go, a leak stays.</summary>
+    public const int GrowthStarts = 3;
 
     private readonly List<Ball> balls = new();
+    private readonly List<PlatformBall> anchors = new();
+    private Dictionary<string, int>? baselineNames;
     private readonly int stuckFrames;
     private readonly List<string> errors;
     private int framesWithoutChange;
@@ -72,16 +76,37 @@ internal sealed class Watch
         int count = Engine.Scene.AliveCount;
         StartCounts.Add(count);
         int key = Balls.EndlessMode ? 0 : Balls.i.CurrLevelProfile?.Num ?? -1;
-        if (!starts.TryGetValue(key, out var seen)) seen = (0, 0);
+        if (!starts.TryGetValue(key, out var seen)) seen = (0, 0, 0);
         seen.Starts++;
-        if (seen.Starts == 2) seen.Baseline = count;
+        if (seen.Starts == 2)
+        {
+            seen.Baseline = count;
+            baselineNames = Names();
+        }
+        seen.Over = seen.Starts > 2 && count > seen.Baseline + ObjectGrowthAllowed ? seen.Over + 1 : 0;
         starts[key] = seen;
-        if (seen.Starts > 2 && count > seen.Baseline + ObjectGrowthAllowed)
-            return $"the scene holds {count} objects at the start of game {seen.Starts} of {(key == 0 ? "endless" : "level " + key)}, {count - seen.Baseline} more than at its second";
+        if (seen.Over >= GrowthStarts)
+            return $"the scene holds {count} objects at the start of game {seen.Starts} of {(key == 0 ? "endless" : "level " + key)}, {count - seen.Baseline} more than at its second, for {seen.Over} starts in a row ({Growth()})";
         return null;
     }
 
-    private readonly Dictionary<int, (int Starts, int Baseline)> starts = new();
+    private static Dictionary<string, int> Names()
+    {
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var o in Engine.Scene.Objects) names[o.Name] = names.GetValueOrDefault(o.Name) + 1;
+        return names;
+    }
+
+    /// <summary>The object names that gained most since the baseline, for the report.</summary>
+    private string Growth()
+    {
+        var now = Names();
+        var gains = now.Select(kv => (kv.Key, Gain: kv.Value - (baselineNames?.GetValueOrDefault(kv.Key) ?? 0)))
+            .Where(g => g.Gain > 0).OrderByDescending(g => g.Gain).Take(5).Select(g => $"{g.Key} +{g.Gain}");
+        return string.Join(", ", gains);
+    }
+
+    private readonly Dictionary<int, (int Starts, int Baseline, int Over)> starts = new();
 
     private string? OutOfArena()
     {
@@ -89,14 +114,21 @@ internal sealed class Watch
         if (walls?.LeftWall3D == null || walls.RightWall3D == null || walls.TopWall3D == null || walls.BottomWall3D == null) return null;
         float left = walls.LeftWall3D.Transform.Position.X - WallMargin;
         float right = walls.RightWall3D.Transform.Position.X + WallMargin;
-        float top = walls.TopWall3D.Transform.Position.Y + WallMargin;
+        // Endless rows come in at the anchors, which rise above the top wall as the game goes on.
+        float top = walls.TopWall3D.Transform.Position.Y;
+        anchors.Clear();
+        Engine.Scene.FindObjectsOfType(anchors);
+        foreach (var a in anchors) top = MathF.Max(top, a.Transform.Position.Y);
+        top += WallMargin;
         float bottom = walls.BottomWall3D.Transform.Position.Y - FloorMargin;
         balls.Clear();
         Engine.Scene.FindObjectsOfType(balls);
         foreach (var b in balls)
         {
             Vector3 p = b.Transform.Position;
-            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && p.X >= left && p.X <= right && p.Y <= top && p.Y >= bottom) continue;
+            bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y);
+            // A ball in its kill sequence has left the board; only a broken number counts for it.
+            if (finite && (b.Destroying || (p.X >= left && p.X <= right && p.Y <= top && p.Y >= bottom))) continue;
             return string.Create(CultureInfo.InvariantCulture,
                 $"a {b.BallType} {b.ballColor} ball is outside the arena at ({p.X:0.##}, {p.Y:0.##}); walls x {left + WallMargin:0.##}..{right - WallMargin:0.##}, y {bottom + FloorMargin:0.##}..{top - WallMargin:0.##}");
         }

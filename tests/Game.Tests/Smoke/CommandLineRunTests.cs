@@ -58,7 +58,7 @@ public sealed class CommandLineRunTests
     public void A_headless_game_is_kept_as_a_replay_that_plays_back_to_the_same_end_in_another_process()
     {
         using var temp = new TempFolder();
-        var run = AppProcess.Run(["--headless", "--frames", "240", "--level", "3", "--data-dir", temp.Path], Timeout);
+        var run = AppProcess.Run(["--headless", "--frames", "240", "--level", "3", "--seed", "12345", "--data-dir", temp.Path], Timeout);
         Assert.True(run.ExitCode == 0, run.ToString());
         string file = Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "replays"), "game-*.swayreplay"));
 
