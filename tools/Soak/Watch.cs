@@ -121,18 +121,27 @@ internal sealed class Watch
         foreach (var a in anchors) top = MathF.Max(top, a.Transform.Position.Y);
         top += WallMargin;
         float bottom = walls.BottomWall3D.Transform.Position.Y - FloorMargin;
+        var gun = Balls.Gun.Transform;
         balls.Clear();
         Engine.Scene.FindObjectsOfType(balls);
         foreach (var b in balls)
         {
             Vector3 p = b.Transform.Position;
             bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y);
-            // A ball in its kill sequence has left the board; only a broken number counts for it.
-            if (finite && (b.Destroying || (p.X >= left && p.X <= right && p.Y <= top && p.Y >= bottom))) continue;
+            // A ball in its kill sequence has left the board, and the gun's balls ride with the camera
+            // rig (which glides back down at a restart): only a broken number counts for them.
+            if (finite && (b.Destroying || InGun(b, gun) || (p.X >= left && p.X <= right && p.Y <= top && p.Y >= bottom))) continue;
             return string.Create(CultureInfo.InvariantCulture,
                 $"a {b.BallType} {b.ballColor} ball is outside the arena at ({p.X:0.##}, {p.Y:0.##}); walls x {left + WallMargin:0.##}..{right - WallMargin:0.##}, y {bottom + FloorMargin:0.##}..{top - WallMargin:0.##}");
         }
         return null;
+    }
+
+    private static bool InGun(Ball b, Transform gun)
+    {
+        for (var t = b.Transform.Parent; t != null; t = t.Parent)
+            if (t == gun) return true;
+        return false;
     }
 
     /// <summary>
