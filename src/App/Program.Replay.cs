@@ -73,8 +73,8 @@ internal static partial class Program
 
     private static void WarnOfOtherVersion(Options options, Replay replay)
     {
-        if (replay.GameVersion == GameVersion.Current) return;
-        Console.Error.WriteLine($"Swaypop: {options.Replay} was recorded by version {replay.GameVersion}; this is {GameVersion.Current}, so it may not end the same.");
+        if (replay.GameVersion == BuildVersion.Current) return;
+        Console.Error.WriteLine($"Swaypop: {options.Replay} was recorded by version {replay.GameVersion}; this is {BuildVersion.Current}, so it may not end the same.");
     }
 
     /// <summary>Compares the state after the last frame with the recorded one: 0 when they match, 1 when they differ.</summary>

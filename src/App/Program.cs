@@ -89,7 +89,7 @@ internal static partial class Program
     private static void StartRecording(Options options, GameLoop loop, ReplayStart start)
     {
         if (options.Demo) return;
-        var recorder = new ReplayRecorder(GameVersion.Current, GameRandom.Seed, start, Prefs.Store as RecordingPreferenceStore);
+        var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, start, Prefs.Store as RecordingPreferenceStore);
         Replays.Attach(loop, recorder, new ReplayArchive(Path.Combine(dataDir, ReplayArchive.FolderName), DateTime.Now));
     }
 
@@ -122,12 +122,12 @@ internal static partial class Program
         StartRecording(options, host.Loop, start);
         BuildScene(options, start);
         int frames = 0;
-        while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested)
+        while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
             host.Step();
             frames++;
         }
-        EndRecording(QuitRequest.Requested ? "quit" : "frame limit");
+        EndRecording(QuitRequest.Requested || Application.QuitRequested ? "quit" : "frame limit");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {frames}, simulated {Time.time:0.00} s, objects alive {Engine.Scene.AliveCount}"));
         return ExitOk;
@@ -164,16 +164,20 @@ internal static partial class Program
         }
     }
 
-    /// <summary>The level (or endless game) the options ask for; without --level, the highest level unlocked.</summary>
+    /// <summary>The level or endless game the options ask for; without either, the main menu.</summary>
     private static ReplayStart ResolveStart(Options options) =>
-        options.Demo ? default : new ReplayStart(options.Endless ? 0 : options.Level ?? GameData.MaxLevel, options.Endless);
+        options.Demo || (options.Level == null && !options.Endless) ? ReplayStart.MainMenu : new ReplayStart(options.Endless ? 0 : options.Level!.Value, options.Endless);
 
     /// <summary>The demo cluster, or the game at the level (or endless game) asked for.</summary>
     private static void BuildScene(Options options, ReplayStart start)
     {
-        if (options.Demo) DemoScene.Build();
+        if (options.Demo)
+        {
+            DemoScene.Build();
+            new SceneObject("Controls").AddComponent<QuitOnBack>();
+        }
+        else if (start.Menu) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(start.Level, start.Endless));
-        new SceneObject("Controls").AddComponent<QuitOnBack>();
     }
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
@@ -187,11 +191,12 @@ internal static partial class Program
             audio?.Update();
             frames++;
             bool limit = options.Frames != null && frames >= options.Frames;
-            bool last = limit || QuitRequest.Requested || window.CloseRequested;
+            bool quit = QuitRequest.Requested || Application.QuitRequested;
+            bool last = limit || quit || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
             if (!last) continue;
-            EndRecording(QuitRequest.Requested ? "quit" : limit ? "frame limit" : "window closed");
+            EndRecording(quit ? "quit" : limit ? "frame limit" : "window closed");
             return result;
         }
     }

@@ -5,15 +5,15 @@ namespace Swaypop.Platform.Raylib;
 
 /// <summary>
 /// TrueType fonts from the fonts folder, loaded at the pixel size they are drawn at, with the
-/// glyphs of Latin-1 and Cyrillic. Sizes are rounded a little so a growing label does not load a
-/// font each frame; fonts unused for a while are let go.
+/// glyphs of <see cref="FontGlyphs"/> (Latin-1 and Cyrillic). Sizes are rounded a little so a
+/// growing label does not load a font each frame; fonts unused for a while are let go.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     public const int MaxFonts = 24;
     private const int IdleFramesBeforeUnload = 120;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = FontGlyphs.Codepoints;
 
     private readonly string folder;
     private readonly Dictionary<(string Name, int Pixels), Entry> fonts = new();
@@ -71,17 +71,6 @@ internal sealed class FontCache : IDisposable
         }
         if (reported.Add(name)) Log.Warning($"Font '{name}' could not be loaded from {path}; text in it uses the built-in font.");
         return Rl.GetFontDefault();
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x4FF; c++) list.Add(c);
-        list.Add(0x2026); // …
-        list.Add(0x2116); // №
-        return list.ToArray();
     }
 
     private static void Unload(Font font)

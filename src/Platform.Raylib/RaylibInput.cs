@@ -14,6 +14,13 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Stick movements smaller than this read as centred.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>A stick pushed this far moves the interface's focus (once, then again after <see cref="NavRepeat"/>).</summary>
+    public const float StickNavThreshold = 0.6f;
+    public const float NavRepeat = 0.35f;
+
+    private NavKeys stickHeld;
+    private float stickRepeatAt;
+
     public InputSample Sample()
     {
         bool touching = Rl.GetTouchPointCount() > 0;
@@ -22,10 +29,56 @@ public sealed class RaylibInput : IInputSource
         {
             PointerPosition = ToSurface(p, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Rl.GetRenderWidth(), Rl.GetRenderHeight()),
             PointerHeld = touching || Rl.IsMouseButtonDown(MouseButton.Left),
-            BackPressed = Rl.IsKeyPressed(KeyboardKey.Escape),
+            BackPressed = Rl.IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight),
             TiltTarget = Tilt(),
             KeysPressed = Keys(),
+            NavKeys = Nav(),
+            Wheel = Rl.GetMouseWheelMove(),
         };
+    }
+
+    private static bool PadPressed(GamepadButton b) => Rl.IsGamepadAvailable(0) && Rl.IsGamepadButtonPressed(0, b);
+
+    private static bool KeyPressed(KeyboardKey k) => Rl.IsKeyPressed(k) || Rl.IsKeyPressedRepeat(k);
+
+    private NavKeys Nav()
+    {
+        var k = NavKeys.None;
+        if (KeyPressed(KeyboardKey.Up) || PadPressed(GamepadButton.LeftFaceUp)) k |= NavKeys.Up;
+        if (KeyPressed(KeyboardKey.Down) || PadPressed(GamepadButton.LeftFaceDown)) k |= NavKeys.Down;
+        if (KeyPressed(KeyboardKey.Left) || PadPressed(GamepadButton.LeftFaceLeft)) k |= NavKeys.Left;
+        if (KeyPressed(KeyboardKey.Right) || PadPressed(GamepadButton.LeftFaceRight)) k |= NavKeys.Right;
+        if (KeyPressed(KeyboardKey.Tab))
+            k |= Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift) ? NavKeys.Previous : NavKeys.Next;
+        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter) || Rl.IsKeyPressed(KeyboardKey.Space) ||
+            PadPressed(GamepadButton.RightFaceDown)) k |= NavKeys.Submit;
+        return k | Stick();
+    }
+
+    /// <summary>The left stick as focus keys: a push moves once, holding it repeats.</summary>
+    private NavKeys Stick()
+    {
+        if (!Rl.IsGamepadAvailable(0)) return NavKeys.None;
+        float x = Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY); // down is positive
+        var dir = NavKeys.None;
+        if (MathF.Abs(x) >= MathF.Abs(y))
+        {
+            if (x > StickNavThreshold) dir = NavKeys.Right;
+            else if (x < -StickNavThreshold) dir = NavKeys.Left;
+        }
+        else if (y > StickNavThreshold) dir = NavKeys.Down;
+        else if (y < -StickNavThreshold) dir = NavKeys.Up;
+        double now = Rl.GetTime();
+        if (dir == NavKeys.None || dir != stickHeld)
+        {
+            stickHeld = dir;
+            stickRepeatAt = (float)now + NavRepeat;
+            return dir;
+        }
+        if (now < stickRepeatAt) return NavKeys.None;
+        stickRepeatAt = (float)now + NavRepeat * 0.5f;
+        return dir;
     }
 
     /// <summary>A window point (logical units, origin top left) as surface pixels with the origin at the bottom left.</summary>

@@ -6,7 +6,7 @@ namespace Swaypop.Platform.Raylib;
 /// <summary>
 /// Draws <see cref="Engine.Render"/> through <see cref="Camera.Main"/> into the current frame:
 /// lit meshes (depth tested), then sprites, lines and particles in one sorted pass from one
-/// atlas texture, then unlit meshes, then the interface text. Call it between
+/// atlas texture, then unlit meshes, then the interface text, then the interface's widgets. Call it between
 /// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly AtlasTexture atlas;
     private readonly TextDrawer text;
+    private readonly UiDrawer ui;
     private readonly DrawOrder order = new();
     private int framesSinceBuild;
 
@@ -24,8 +25,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
     public RaylibRenderer(string spriteFolder, string fontFolder)
     {
-        atlas = new AtlasTexture(SpriteAtlasBuilder.LoadSvgFolder(spriteFolder));
+        var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
+        atlas = new AtlasTexture(boardSvgs);
         text = new TextDrawer(fontFolder);
+        // the interface draws its own pictures and may show any of the board's (a coin, a flag)
+        var uiSvgs = new Dictionary<string, string>(boardSvgs, StringComparer.Ordinal);
+        string uiFolder = Path.Combine(spriteFolder, "ui");
+        if (Directory.Exists(uiFolder))
+            foreach (var (name, svg) in SpriteAtlasBuilder.LoadSvgFolder(uiFolder)) uiSvgs[name] = svg;
+        ui = new UiDrawer(uiSvgs, text.Fonts);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>
@@ -53,6 +61,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawWorld(camera, render);
         }
         text.Draw(render.Texts, width, height);
+        ui.Draw(width, height);
     }
 
     private void DrawWorld(Camera camera, RenderLists render)
@@ -190,6 +199,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         atlas.Dispose();
+        ui.Dispose();
         text.Dispose();
     }
 }

@@ -21,6 +21,9 @@ internal sealed class TextDrawer : IDisposable
 
     public TextDrawer(string fontFolder) => fonts = new FontCache(fontFolder);
 
+    /// <summary>The fonts, shared with the interface's labels.</summary>
+    public FontCache Fonts => fonts;
+
     /// <summary>Canvas-to-window scale and the canvas's bottom-left corner in window pixels (origin bottom left).</summary>
     public static (float Scale, Vector2 Origin) CanvasFit(int width, int height)
     {

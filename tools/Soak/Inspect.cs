@@ -32,7 +32,8 @@ internal static class Inspect
         var player = new ReplayPlayer(replay);
         var host = new HeadlessHost(replay.Seed, input: player);
         player.PrepareStart();
-        GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
+        if (replay.Start.Menu) GameScene.BuildWithMenu();
+        else GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
         var watch = new Watch(errors, Runs.SoakStuckFrames);
         Console.Out.WriteLine($"{file}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames, {replay.Games.Count} games; recorded end: {replay.EndNote}");
         int last = Math.Min(replay.Frames.Count, stopAt ?? int.MaxValue);

@@ -28,8 +28,9 @@ internal static class Runs
             bool tilt = pick.Next(3) == 0;
             if (o.Fuzz)
             {
+                // A third of the runs start where the player does, on the main menu, and go anywhere from there.
                 int n = pick.Next(levels + 1);
-                var start = n == levels ? new ReplayStart(0, true) : new ReplayStart(n + 1, false);
+                var start = pick.Next(3) == 0 ? ReplayStart.MainMenu : n == levels ? new ReplayStart(0, true) : new ReplayStart(n + 1, false);
                 int frames = (int)Math.Min(o.RunFrames, o.Frames - i * o.RunFrames);
                 totals.Add(Fuzz(o, seed, start, aim, tilt, frames));
             }

@@ -33,9 +33,9 @@ internal sealed class Session
         var recording = new RecordingPreferenceStore(store);
         Prefs.Store = recording;
         Host = new HeadlessHost(seed);
-        Recorder = new ReplayRecorder(GameVersion.Current, seed, start, recording);
+        Recorder = new ReplayRecorder(BuildVersion.Current, seed, start, recording);
         Replays.Attach(Host.Loop, Recorder, archive: null);
-        Scene = GameScene.Build(new GameStart(start.Level, start.Endless));
+        Scene = start.Menu ? GameScene.BuildWithMenu() : GameScene.Build(new GameStart(start.Level, start.Endless));
         Watch = new Watch(errors, stuckFrames);
     }
 

@@ -87,6 +87,20 @@ public static class Art
     /// <summary>The picture of a kind of ball; the plain ball for kinds without one.</summary>
     public static Sprite Kind(BallType type) => Kinds.TryGetValue(type, out var s) ? s : Ball;
 
+    /// <summary>
+    /// The flags of the six interface languages (3 : 2 cards), under the sprite names the language
+    /// buttons show them by.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<SystemLanguage, Sprite> Flags = new Dictionary<SystemLanguage, Sprite>
+    {
+        [SystemLanguage.English] = new("English", 1.5f, 1f),
+        [SystemLanguage.French] = new("French", 1.5f, 1f),
+        [SystemLanguage.German] = new("Deutschland", 1.5f, 1f),
+        [SystemLanguage.Russian] = new("Russia", 1.5f, 1f),
+        [SystemLanguage.Spanish] = new("Spain", 1.5f, 1f),
+        [SystemLanguage.Italian] = new("Italy", 1.5f, 1f),
+    };
+
     /// <summary>Every sprite of the catalogue.</summary>
     public static IReadOnlyList<Sprite> All { get; } = BuildAll();
 
@@ -132,6 +146,7 @@ public static class Art
             Wall, Background, Vignette, Shadow,
         };
         all.AddRange(Figures);
+        all.AddRange(Flags.Values);
         foreach (var s in Kinds.Values)
             if (!all.Contains(s)) all.Add(s);
         return all.ToArray();

@@ -16,19 +16,28 @@ public static class GameScene
     /// <summary>The objects a caller (the app, a test) may want to reach directly.</summary>
     public sealed record Refs(Balls Board, BallsGun Gun, CameraController Rig, Walls Walls, Effects Effects, UIManager UI);
 
+    /// <summary>The scene with the main menu as the first screen.</summary>
+    public static Refs BuildWithMenu(bool clearData = false)
+    {
+        var refs = Build(null, clearData);
+        new SceneObject("MenuStarter").AddComponent<MenuStarter>();
+        return refs;
+    }
+
     public static Refs Build(GameStart? start = null, bool clearData = false)
     {
         var data = new SceneObject("GameData").AddComponent<GameData>();
         data.ClearData = clearData;
         new SceneObject("Levels").AddComponent<Levels>();
         new SceneObject("Sprites").AddComponent<Sprites>();
-        new SceneObject("GameManager").AddComponent<GameManager>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
 
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.BuildMenus();
 
         var rig = CameraTemplates.CreateRig();
         rig.Background?.SetDefaultColor(); // the menus choose it later; start on the default
+        manager.Background = rig.Background;
         SceneryTemplates.AddDecor(); // the 3D floor and walls that pieces and coins land on, the rope and the water
 
         var effects = new SceneObject("Effects").AddComponent<Effects>();
@@ -72,6 +81,16 @@ public static class GameScene
     }
 }
 
+/// <summary>Shows the main menu once every object has started.</summary>
+public sealed class MenuStarter : Component
+{
+    protected override void Start()
+    {
+        GameFlow.ToMainMenu();
+        Destroy(SceneObject);
+    }
+}
+
 /// <summary>Loads the first game once every object of the scene has started.</summary>
 public sealed class GameStarter : Component
 {
@@ -95,8 +114,8 @@ public sealed class GameStarter : Component
                 Balls.i.CurrLevelProfile = levels[n - 1];
             }
         }
-        Balls.i.LoadLevel();
-        if (!Balls.EndlessMode && Balls.i.CurrLevelProfile?.Num == 1) UIManager.i.Info.Show();
+        if (Balls.EndlessMode) GameFlow.StartEndless();
+        else GameFlow.StartLevel(Balls.i.CurrLevelProfile!.Num);
         Destroy(SceneObject);
     }
 }

@@ -5,6 +5,12 @@ namespace Swaypop.Game;
 /// <summary>Application-wide services: vibration, the sound volume, the settings relays.</summary>
 public sealed class GameManager : Singleton<GameManager>
 {
+    /// <summary>The background, whose colour the main menu resets.</summary>
+    public Background? Background;
+
+    /// <summary>Every level button plays, whatever the stored progress (the debug menu's switch).</summary>
+    public bool UnlockLevels;
+
     protected override void Start()
     {
         AudioListener.Volume = GameData.Muted ? 0f : 1f;
@@ -20,6 +26,22 @@ public sealed class GameManager : Singleton<GameManager>
         if (!GameData.VibroEnabled) return;
         Vibrator.Vibrate((long)millisecods);
     }
+
+    /// <summary>The store page of this game.</summary>
+    public void Like() => Log.Info("Rating the game: the store is not connected yet.");
+
+    /// <summary>Shares a link to the game.</summary>
+    public void ShareGame() => Log.Info("Sharing the game: sharing is not connected yet.");
+
+    /// <summary>Opens the game's social page.</summary>
+    public void GoToFacebook()
+    {
+        GameLinks.Load();
+        Application.OpenUrl(GameLinks.SocialPage);
+    }
+
+    /// <summary>Opens the store page of an application.</summary>
+    public void GoToApp(string appId) => Application.OpenUrl("market://details?id=" + appId);
 
     private void GameData_AccelStateChanged(bool active) => Balls.AccelActive = active;
 

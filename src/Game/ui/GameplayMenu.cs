@@ -18,6 +18,8 @@ public sealed class GameplayMenu : Menu
 
     protected override void Awake()
     {
+        base.Awake();
+        Focus.Navigable = false; // the arrows tilt the board during play
         scoreLabel = Banner.AddLine(SceneObject, "Score", new Vector2(24, 920), 34, Color.White, TextAlign.Left);
         shotsLabel = Banner.AddLine(SceneObject, "Shots", new Vector2(516, 920), 34, Color.White, TextAlign.Right);
         comboLabel = Banner.AddLine(SceneObject, "Combo", new Vector2(270, 620), 64, new Color(1f, 0.85f, 0.3f));
@@ -65,6 +67,9 @@ public sealed class GameplayMenu : Menu
         if (scoreLabel != null) scoreLabel.Text = "Score " + shownScore;
         if (shotsLabel != null) shotsLabel.Text = Balls.EndlessMode || shots < 0 ? "" : "Shots " + shots;
     }
+
+    /// <summary>Back leaves the game for the main menu.</summary>
+    public override void OnBackPressed() => GameFlow.ToMainMenu(from: this);
 
     protected override void Update()
     {

@@ -20,6 +20,7 @@ public abstract class ResultMenu : Menu
 
     protected override void Awake()
     {
+        base.Awake();
         title = Banner.AddLine(SceneObject, "Title", new Vector2(270, 540), 58, Color.White);
         hint = Banner.AddLine(SceneObject, "Hint", new Vector2(270, 470), 26, new Color(0.85f, 0.9f, 1f));
     }
@@ -39,13 +40,7 @@ public abstract class ResultMenu : Menu
         else if (Input.GetKeyDown(GameKeys.Next)) Next();
     }
 
-    protected void Restart()
-    {
-        SceneObject.SetActive(false);
-        InProcess = false;
-        Balls.Playing = false;
-        Balls.i.LoadLevel();
-    }
+    protected void Restart() => GameFlow.Restart();
 
     protected virtual void Next() { }
 }
@@ -68,12 +63,7 @@ public sealed class LevelCompletedMenu : ResultMenu
         return base.Show();
     }
 
-    protected override void Next()
-    {
-        if (!HasNext) return;
-        Balls.i.CurrLevelProfile = Levels.i.levels[Balls.i.CurrLevelProfile!.Num];
-        Restart();
-    }
+    protected override void Next() => GameFlow.NextLevel();
 }
 
 public sealed class LevelFailedMenu : ResultMenu
@@ -82,8 +72,7 @@ public sealed class LevelFailedMenu : ResultMenu
 
     public override bool Show()
     {
-        Balls.Active = false;
-        Balls.Playing = false;
+        GameFlow.EndGame();
         if (Balls.EndlessMode && Balls.Score > GameData.BestScore) GameData.BestScore = Balls.Score;
         return base.Show();
     }
@@ -105,17 +94,7 @@ public sealed class NoMoreBallsMenu : ResultMenu
         if (Input.GetKeyDown(GameKeys.Confirm)) OnGetMoreBallsForCoins();
     }
 
-    public void OnGetMoreBallsForCoins()
-    {
-        if (!CanShow) return;
-        GameData.Coins -= BallsPrice;
-        SceneObject.SetActive(false);
-        InProcess = false;
-        Balls.Playing = true;
-        Balls.Gun.Moves = 7;
-        Balls.Gun.Charge(false);
-        Balls.i.Activate(0.1f);
-    }
+    public void OnGetMoreBallsForCoins() => GameFlow.BuyShots(BallsPrice);
 }
 
 /// <summary>The first level's hint panel.</summary>
@@ -123,6 +102,7 @@ public sealed class InfoMenu : Menu
 {
     protected override void Awake()
     {
+        base.Awake();
         Banner.AddLine(SceneObject, "Hint", new Vector2(270, 300), 28, Color.White).Text = "Aim above the gun and release to shoot";
         Banner.AddLine(SceneObject, "Hint2", new Vector2(270, 262), 24, new Color(0.85f, 0.9f, 1f)).Text = "Swipe below it to swap balls";
     }

@@ -32,6 +32,11 @@ public static class Engine
         Physics3D = new PhysicsWorld3D();
         Scene = new Scene();
         Audio = audio ?? new SilentAudio();
+        UIEvents.Reset();
+        Application.Reset();
+        UIImage.Reset();
+        UICamera.Reset();
+        UIButton.Reset();
         Replays.Reset();
         AfterReset?.Invoke();
     }

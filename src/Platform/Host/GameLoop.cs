@@ -25,10 +25,12 @@ public sealed class GameLoop
         var scene = Engine.Scene;
         Time.BeginFrame(realDelta);
 
-        // 1. input sampled (and recorded, exactly as the game reads it)
+        // 1. input sampled (and recorded, exactly as the game reads it); the interface takes its
+        //    presses (clicks fire here) and the focus keys
         var sample = input.Sample();
         Recorder?.Record(realDelta, sample);
         Input.Apply(sample, Time.unscaledDeltaTime);
+        UIEvents.Process();
 
         // 2. fixed steps: FixedUpdate, 2D step, 3D step, then the contacts the steps collected
         LastFixedSteps = 0;

@@ -13,6 +13,24 @@ public struct InputSample
     public float TiltTarget;
     /// <summary>Command keys that went down this frame.</summary>
     public GameKeys KeysPressed;
+    /// <summary>Focus keys that went down (or repeated) this frame.</summary>
+    public NavKeys NavKeys;
+    /// <summary>Wheel notches this frame, positive away from the player.</summary>
+    public float Wheel;
+}
+
+/// <summary>The interface's focus keys: arrows / stick, Tab and Shift+Tab, Enter / Space / gamepad A.</summary>
+[Flags]
+public enum NavKeys
+{
+    None = 0,
+    Up = 1,
+    Down = 2,
+    Left = 4,
+    Right = 8,
+    Next = 16,
+    Previous = 32,
+    Submit = 64,
 }
 
 /// <summary>Keyboard shortcuts of the desktop game, as flags.</summary>
@@ -41,11 +59,21 @@ public static class Input
     private static bool heldLastFrame;
 
     public static Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The game's pointer: false while the interface holds the press (see <see cref="UIEvents"/>).</summary>
     public static bool PointerDown { get; private set; }
     public static bool PointerHeld { get; private set; }
     public static bool PointerUp { get; private set; }
+
+    /// <summary>The pointer as the device reports it, interface presses included.</summary>
+    public static bool RawPointerDown { get; private set; }
+    public static bool RawPointerHeld { get; private set; }
+    public static bool RawPointerUp { get; private set; }
+
     public static bool BackPressed { get; private set; }
     public static GameKeys KeysPressed { get; private set; }
+    public static NavKeys NavKeys { get; private set; }
+    public static float Wheel { get; private set; }
 
     public static bool GetKeyDown(GameKeys key) => (KeysPressed & key) != 0;
 
@@ -57,8 +85,18 @@ public static class Input
         heldLastFrame = false;
         PointerPosition = default;
         PointerDown = PointerHeld = PointerUp = BackPressed = false;
+        RawPointerDown = RawPointerHeld = RawPointerUp = false;
         KeysPressed = GameKeys.None;
+        NavKeys = NavKeys.None;
+        Wheel = 0f;
         TiltX = 0;
+    }
+
+    /// <summary>Hides the pointer's press, hold and release from the game while the interface holds it.</summary>
+    internal static void MaskPointer(bool captured)
+    {
+        if (!captured) return;
+        PointerDown = PointerHeld = PointerUp = false;
     }
 
     internal static void Apply(in InputSample s, float unscaledDt)
@@ -68,8 +106,13 @@ public static class Input
         PointerDown = s.PointerHeld && !heldLastFrame;
         PointerUp = !s.PointerHeld && heldLastFrame;
         heldLastFrame = s.PointerHeld;
+        RawPointerDown = PointerDown;
+        RawPointerHeld = PointerHeld;
+        RawPointerUp = PointerUp;
         BackPressed = s.BackPressed;
         KeysPressed = s.KeysPressed;
+        NavKeys = s.NavKeys;
+        Wheel = s.Wheel;
         float target = Math.Clamp(s.TiltTarget, -1f, 1f);
         float k = 1f - MathF.Exp(-TiltSmoothing * unscaledDt);
         TiltX += (target - TiltX) * k;

@@ -1,9 +1,11 @@
 namespace Swaypop.Platform;
 
-/// <summary>How a recorded session began: a level by number, or an endless game.</summary>
-public readonly record struct ReplayStart(int Level, bool Endless)
+/// <summary>How a recorded session began: a level by number, an endless game, or the main menu.</summary>
+public readonly record struct ReplayStart(int Level, bool Endless, bool Menu = false)
 {
-    public override string ToString() => Endless ? "endless" : "level " + Level;
+    public static readonly ReplayStart MainMenu = new(0, false, true);
+
+    public override string ToString() => Menu ? "the main menu" : Endless ? "endless" : "level " + Level;
 }
 
 /// <summary>A preference value as it was when the session first touched it.</summary>

@@ -20,7 +20,7 @@ public static class ReplayFile
     public const int MaxPayloadBytes = 256 << 20;
 
     [Flags]
-    private enum Changed : byte
+    private enum Changed : ushort
     {
         Delta = 1,
         Pointer = 2,
@@ -29,7 +29,13 @@ public static class ReplayFile
         Tilt = 16,
         Keys = 32,
         Screen = 64,
+        Nav = 128,
+        Wheel = 256,
     }
+
+    private const ushort KnownChanges = 511;
+
+    private const byte StartLevel = 0, StartEndless = 1, StartMenu = 2;
 
     /// <summary>Writes to <paramref name="path"/> through a temporary file beside it, so the file is whole or absent.</summary>
     public static void Save(Replay replay, string path)
@@ -141,7 +147,7 @@ public static class ReplayFile
     {
         w.Write(replay.GameVersion);
         w.Write(replay.Seed);
-        w.Write(replay.Start.Endless);
+        w.Write(replay.Start.Menu ? StartMenu : replay.Start.Endless ? StartEndless : StartLevel);
         w.Write(replay.Start.Level);
         w.Write(replay.ScreenWidth);
         w.Write(replay.ScreenHeight);
@@ -176,12 +182,16 @@ public static class ReplayFile
             if (Bits(s.TiltTarget) != Bits(prev.Input.TiltTarget)) c |= Changed.Tilt;
             if (s.KeysPressed != prev.Input.KeysPressed) c |= Changed.Keys;
             if (f.ScreenWidth != prev.ScreenWidth || f.ScreenHeight != prev.ScreenHeight) c |= Changed.Screen;
-            w.Write((byte)c);
+            if (s.NavKeys != prev.Input.NavKeys) c |= Changed.Nav;
+            if (Bits(s.Wheel) != Bits(prev.Input.Wheel)) c |= Changed.Wheel;
+            w.Write((ushort)c);
             if ((c & Changed.Delta) != 0) w.Write(f.Delta);
             if ((c & Changed.Pointer) != 0) { w.Write(s.PointerPosition.X); w.Write(s.PointerPosition.Y); }
             if ((c & Changed.Tilt) != 0) w.Write(s.TiltTarget);
             if ((c & Changed.Keys) != 0) w.Write((int)s.KeysPressed);
             if ((c & Changed.Screen) != 0) { w.Write(f.ScreenWidth); w.Write(f.ScreenHeight); }
+            if ((c & Changed.Nav) != 0) w.Write((int)s.NavKeys);
+            if ((c & Changed.Wheel) != 0) w.Write(s.Wheel);
             prev = f;
         }
         w.Write(replay.EndState);
@@ -195,10 +205,16 @@ public static class ReplayFile
             GameVersion = r.ReadString(),
             Seed = r.ReadInt32(),
         };
-        bool endless = r.ReadBoolean();
+        byte start = r.ReadByte();
         int level = r.ReadInt32();
-        if (!endless && level < 1) throw new ReplayFileException($"it is damaged (it starts at level {level})");
-        replay.Start = new ReplayStart(endless ? 0 : level, endless);
+        if (start > StartMenu) throw new ReplayFileException("it is damaged (it starts nowhere the game knows)");
+        if (start == StartLevel && level < 1) throw new ReplayFileException($"it is damaged (it starts at level {level})");
+        replay.Start = start switch
+        {
+            StartMenu => ReplayStart.MainMenu,
+            StartEndless => new ReplayStart(0, true),
+            _ => new ReplayStart(level, false),
+        };
         replay.ScreenWidth = r.ReadInt32();
         replay.ScreenHeight = r.ReadInt32();
         CheckScreen(replay.ScreenWidth, replay.ScreenHeight);
@@ -217,8 +233,8 @@ public static class ReplayFile
         var prev = new ReplayFrame { ScreenWidth = replay.ScreenWidth, ScreenHeight = replay.ScreenHeight };
         for (int i = 0; i < count; i++)
         {
-            var c = (Changed)r.ReadByte();
-            if ((byte)c >= 128) throw new ReplayFileException($"it is damaged (frame {i + 1} is malformed)");
+            var c = (Changed)r.ReadUInt16();
+            if (((ushort)c & ~KnownChanges) != 0) throw new ReplayFileException($"it is damaged (frame {i + 1} is malformed)");
             var f = prev;
             if ((c & Changed.Delta) != 0) f.Delta = r.ReadSingle();
             if ((c & Changed.Pointer) != 0) f.Input.PointerPosition = new Vector2(r.ReadSingle(), r.ReadSingle());
@@ -232,6 +248,8 @@ public static class ReplayFile
                 f.ScreenHeight = r.ReadInt32();
                 CheckScreen(f.ScreenWidth, f.ScreenHeight);
             }
+            if ((c & Changed.Nav) != 0) f.Input.NavKeys = (NavKeys)r.ReadInt32();
+            if ((c & Changed.Wheel) != 0) f.Input.Wheel = r.ReadSingle();
             replay.Frames.Add(f);
             prev = f;
         }

@@ -14,7 +14,7 @@ public sealed class ReplayTests : GameTest
     private (byte[] File, string State, List<(int Type, int Color, int X, int Y)> Balls) RecordScriptedGame()
     {
         Store.SetInt("AccelActive", 1);
-        var recorder = new ReplayRecorder(GameVersion.Current, GameRandom.Seed, new ReplayStart(Level, false), new RecordingPreferenceStore(Store));
+        var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, new ReplayStart(Level, false), new RecordingPreferenceStore(Store));
         Prefs.Store = recorder.Preferences!;
         Replays.Attach(Host.Loop, recorder, archive: null);
         var scene = GameScene.Build(new GameStart(Level));
@@ -73,7 +73,8 @@ public sealed class ReplayTests : GameTest
         var player = new ReplayPlayer(replay);
         var host = new HeadlessHost(replay.Seed, input: player);
         player.PrepareStart();
-        GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
+        if (replay.Start.Menu) GameScene.BuildWithMenu();
+        else GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
         while (player.PlayFrame(host.Loop)) { }
         return (GameState.Summary(), Board(), Balls.Score);
     }
@@ -87,7 +88,7 @@ public sealed class ReplayTests : GameTest
 
         var replay = ReplayFile.Read(file);
         Assert.Equal(Level, replay.Start.Level);
-        Assert.Equal(GameVersion.Current, replay.GameVersion);
+        Assert.Equal(BuildVersion.Current, replay.GameVersion);
         Assert.Single(replay.Games);
         var played = Play(replay);
 
@@ -106,5 +107,35 @@ public sealed class ReplayTests : GameTest
             changed.Frames.Add(f);
         }
         Assert.NotEqual(state, Play(changed).State);
+    }
+
+    [Fact]
+    public void A_session_from_the_main_menu_through_its_buttons_into_an_endless_game_replays_to_the_bit()
+    {
+        var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, ReplayStart.MainMenu, new RecordingPreferenceStore(Store));
+        Prefs.Store = recorder.Preferences!;
+        Replays.Attach(Host.Loop, recorder, archive: null);
+        GameScene.BuildWithMenu();
+        Host.Step(60);
+        var endless = UIManager.i.Main.EndlessButton.Transform.Position;
+        Host.Tap(UICanvas.CanvasToScreen(new Vector2(endless.X, endless.Y)));
+        Assert.True(Host.StepUntil(() => Balls.Active, 900), "the endless game never went live");
+        for (int shot = 0; shot < 5; shot++)
+        {
+            Host.Tap(new Vector2(120 + 70 * shot, 700), holdFrames: 3);
+            Host.Step(50);
+        }
+        Host.Input.PressNav(NavKeys.Down); // focus keys and the wheel go through the same sample
+        Host.Input.Scroll(2f);
+        Host.Step(30);
+        recorder.Replay.EndState = GameState.Summary();
+        recorder.Replay.Prefs.AddRange(recorder.Preferences!.Snapshot());
+        var bytes = new MemoryStream();
+        ReplayFile.Write(recorder.Replay, bytes);
+        Assert.Equal(["endless"], recorder.Replay.Games.Select(g => g.Title));
+
+        var replay = ReplayFile.Read(bytes.ToArray());
+        Assert.Equal(ReplayStart.MainMenu, replay.Start);
+        Assert.Equal(recorder.Replay.EndState, Play(replay).State);
     }
 }

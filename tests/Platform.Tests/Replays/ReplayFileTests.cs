@@ -73,7 +73,7 @@ public sealed class ReplayFileTests
     }
 
     private static string Raw(in ReplayFrame f) =>
-        $"{BitConverter.SingleToInt32Bits(f.Delta)} {f.ScreenWidth}x{f.ScreenHeight} {BitConverter.SingleToInt32Bits(f.Input.PointerPosition.X)} {BitConverter.SingleToInt32Bits(f.Input.PointerPosition.Y)} {f.Input.PointerHeld} {f.Input.BackPressed} {BitConverter.SingleToInt32Bits(f.Input.TiltTarget)} {f.Input.KeysPressed}";
+        $"{BitConverter.SingleToInt32Bits(f.Delta)} {f.ScreenWidth}x{f.ScreenHeight} {BitConverter.SingleToInt32Bits(f.Input.PointerPosition.X)} {BitConverter.SingleToInt32Bits(f.Input.PointerPosition.Y)} {f.Input.PointerHeld} {f.Input.BackPressed} {BitConverter.SingleToInt32Bits(f.Input.TiltTarget)} {f.Input.KeysPressed} {f.Input.NavKeys} {BitConverter.SingleToInt32Bits(f.Input.Wheel)}";
 
     public static TheoryData<string, string> Damage => new()
     {

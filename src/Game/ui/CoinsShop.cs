@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The coin packs.</summary>
+public class CoinsShop : Menu
+{
+}

@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The daily reward menu.</summary>
+public class DailyBonus : Menu
+{
+}

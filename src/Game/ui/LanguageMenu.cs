@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The language choice.</summary>
+public class LanguageMenu : Menu
+{
+}

@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The pause menu.</summary>
+public class PauseMenu : Menu
+{
+}

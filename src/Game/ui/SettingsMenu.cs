@@ -1,0 +1,6 @@
+namespace Swaypop.Game;
+
+/// <summary>The settings.</summary>
+public class SettingsMenu : Menu
+{
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The placeholders of a text ("{0}", "{1:00}"; "{{" and "}}" are literal braces) and a fill that
+/// never throws: a text that is not a valid format, or asks for more values than it is given,
+/// is shown as it stands.
+/// </summary>
+public static class TextFormat
+{
+    /// <summary>Fills <paramref name="format"/> with one number in plain decimal.</summary>
+    public static string Fill(string format, int value) => Fill(format, (object)value);
+
+    public static string Fill(string format, params object[] values)
+    {
+        if (string.IsNullOrEmpty(format)) return "";
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, values);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    /// <summary>The placeholder numbers of <paramref name="text"/>; false when its braces do not form a valid format.</summary>
+    public static bool TryPlaceholders(string text, out HashSet<int> found)
+    {
+        found = new HashSet<int>();
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '}')
+            {
+                if (i + 1 < text.Length && text[i + 1] == '}') { i++; continue; }
+                return false;
+            }
+            if (ch != '{') continue;
+            if (i + 1 < text.Length && text[i + 1] == '{') { i++; continue; }
+            int close = text.IndexOf('}', i + 1);
+            if (close < 0) return false;
+            string inner = text[(i + 1)..close];
+            int colon = inner.IndexOf(':');
+            string index = colon < 0 ? inner : inner[..colon];
+            if (index.Length == 0 || index.Length > 2 || !index.All(char.IsAsciiDigit) || inner.Contains('{')) return false;
+            found.Add(int.Parse(index, CultureInfo.InvariantCulture));
+            i = close;
+        }
+        return true;
+    }
+
+    /// <summary>"{0}, {1}" for a set of placeholder numbers, "none" for no placeholder.</summary>
+    public static string Describe(IEnumerable<int> placeholders)
+    {
+        var list = placeholders.Order().Select(n => "{" + n + "}").ToList();
+        return list.Count == 0 ? "none" : string.Join(", ", list);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// Drives one label in the player's language: holds the label's six texts (filled from the text
+/// table by <see cref="FromTable"/>), shows the current language's one (English for any other
+/// language), switches to the Russian font for Russian, and relabels itself when the language
+/// changes, also while it is inactive once it has been active. A text may be a format with "{0}".
+/// </summary>
+public sealed class TextLocalizer : Component
+{
+    public Dictionary<SystemLanguage, string>? localesDic;
+    public UILabel? label;
+    public string FormatedText = "";
+    public bool Localized;
+    public string English = "", French = "", German = "", Russian = "", Spanish = "", Italian = "";
+    public bool inited;
+    private bool subscribed;
+
+    /// <summary>The table key the texts came from ("" when set by hand).</summary>
+    public string Key { get; private set; } = "";
+
+    public string LabelText
+    {
+        get => label?.Text ?? "";
+        set
+        {
+            if (label != null) label.Text = value;
+        }
+    }
+
+    /// <summary>Takes the six texts of <paramref name="key"/> from the text table.</summary>
+    public TextLocalizer FromTable(string key)
+    {
+        Key = key;
+        var t = Texts.Table;
+        English = t.Get(key, SystemLanguage.English);
+        French = t.Get(key, SystemLanguage.French);
+        German = t.Get(key, SystemLanguage.German);
+        Russian = t.Get(key, SystemLanguage.Russian);
+        Spanish = t.Get(key, SystemLanguage.Spanish);
+        Italian = t.Get(key, SystemLanguage.Italian);
+        localesDic = null;
+        inited = false;
+        Localized = false;
+        return this;
+    }
+
+    public void Init()
+    {
+        label ??= GetComponent<UILabel>();
+        if (localesDic == null)
+        {
+            localesDic = new Dictionary<SystemLanguage, string>
+            {
+                [SystemLanguage.English] = English,
+                [SystemLanguage.French] = French,
+                [SystemLanguage.German] = German,
+                [SystemLanguage.Russian] = Russian,
+                [SystemLanguage.Spanish] = Spanish,
+                [SystemLanguage.Italian] = Italian,
+            };
+            inited = true;
+        }
+        LocalizeText();
+    }
+
+    public void LocalizeText()
+    {
+        if (Localized) return;
+        if (localesDic == null)
+        {
+            Init();
+            return;
+        }
+        var language = GameData.Language;
+        FormatedText = localesDic.TryGetValue(language, out var text) ? text : English;
+        if (label != null)
+        {
+            var ui = UIManager.i;
+            label.Font = language == SystemLanguage.Russian ? ui?.FontRus ?? UiLook.FontRus : ui?.Font ?? UiLook.Font;
+            label.Text = FormatedText;
+        }
+        Localized = true;
+    }
+
+    public void SetText(int num)
+    {
+        if (!inited) Init();
+        LabelText = GetFormatedText(num);
+    }
+
+    public string GetFormatedText(int num) =>
+        string.IsNullOrEmpty(FormatedText) ? "" : TextFormat.Fill(FormatedText, num);
+
+    /// <summary>Pops the label in and shrinks it away (banners, the combo message).</summary>
+    public void Animate()
+    {
+        if (label == null) Init();
+        if (label == null) return;
+        label.Transform.LocalScale = Vector3.Zero;
+        label.SceneObject.SetActive(true);
+        StartRoutine(ShowMessageRoutine());
+    }
+
+    public IEnumerator ShowMessageRoutine()
+    {
+        var obj = label!.SceneObject;
+        Tweens.Scale(obj, Vector3.One, 0.5f, 0.5f, Ease.Spring);
+        yield return new WaitForSeconds(2f);
+        float f = 0f;
+        obj.Transform.LocalScale = Vector3.Lerp(obj.Transform.LocalScale, Vector3.Zero, f);
+        yield return null;
+        while (true)
+        {
+            f += Time.deltaTime * 5f;
+            if (f > 1f)
+            {
+                obj.SetActive(false);
+                yield break;
+            }
+            obj.Transform.LocalScale = Vector3.Lerp(obj.Transform.LocalScale, Vector3.Zero, f);
+            yield return null;
+        }
+    }
+
+    public void Hide() => label?.SceneObject.SetActive(false);
+
+    public void GameData_LanguageChanged(SystemLanguage obj)
+    {
+        Localized = false;
+        LocalizeText();
+    }
+
+    protected override void OnEnable()
+    {
+        Init();
+        LocalizeText();
+    }
+
+    protected override void Start()
+    {
+        Init();
+        if (subscribed) return;
+        GameData.LanguageChanged += GameData_LanguageChanged;
+        subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed) GameData.LanguageChanged -= GameData_LanguageChanged;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Swaypop.Platform.Raylib;
+
+/// <summary>
+/// Draws the interface over everything: the widgets of <see cref="UIDrawList"/> in order, in the
+/// drawing surface's own pixels. Pictures come from their own atlas (assets/sprites/ui and the board's sprites),
+/// rasterised at the canvas scale of the window so they stay crisp at any size; labels use fonts
+/// loaded at their real pixel size. Scroll views clip with the scissor; the focused button gets a ring.
+/// </summary>
+internal sealed class UiDrawer : IDisposable
+{
+    private const int FramesBetweenRebuilds = 20;
+    private const float RebuildRatio = 1.15f;
+    private static readonly Color FocusColor = new(1f, 0.93f, 0.45f, 1f);
+
+    private readonly AtlasTexture atlas;
+    private readonly FontCache fonts;
+    private readonly List<UIDrawItem> items = new();
+    private readonly Dictionary<string, int> indexOf = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private Measurer measurer;
+    private int framesSinceBuild;
+
+    public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts)
+    {
+        atlas = new AtlasTexture(svgs);
+        this.fonts = fonts;
+        measurer = new Measurer(fonts, 1f);
+    }
+
+    /// <summary>The measure of labels at the current window size (a new one after a resize, so labels lay out again).</summary>
+    public ITextMeasurer Measure => measurer;
+
+    public void Draw(int width, int height)
+    {
+        var (scale, origin) = UICanvas.Fit(width, height);
+        if (MathF.Abs(measurer.Scale - scale) > 1e-3f) measurer = new Measurer(fonts, scale);
+        UIDrawList.Collect(items);
+        if (items.Count == 0) return;
+        KeepAtlasFit(scale);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+
+        bool clipping = false;
+        UIRect clip = default;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Clipped != clipping || (clipping && item.Clip != clip))
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (item.Clipped)
+                {
+                    var lo = origin + new Vector2(item.Clip.Left, item.Clip.Bottom) * scale;
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)lo.X, (int)lo.Y, (int)MathF.Ceiling(item.Clip.Size.X * scale), (int)MathF.Ceiling(item.Clip.Size.Y * scale));
+                }
+                else Rlgl.DisableScissorTest();
+                clipping = item.Clipped;
+                clip = item.Clip;
+            }
+            if (item.Tint.A <= 0f) continue;
+            switch (item.Widget)
+            {
+                case UIImage image: DrawImage(image, item, scale, origin, height); break;
+                case UILabel label: DrawLabel(label, item, scale, origin, height); break;
+            }
+            if (item.Button != null && item.Button == UIEvents.Focused && UIEvents.FocusVisible) DrawFocus(item, scale, origin, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (clipping) Rlgl.DisableScissorTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private int Index(string name)
+    {
+        if (name.Length == 0) return atlas.WhiteIndex;
+        if (indexOf.TryGetValue(name, out int i)) return i;
+        var s = new Sprite(name);
+        i = atlas.IndexOf(s);
+        indexOf[name] = i;
+        return i;
+    }
+
+    /// <summary>Pictures are made at the size they take on screen; new sizes and window resizes make them again (not every frame).</summary>
+    private void KeepAtlasFit(float scale)
+    {
+        framesSinceBuild++;
+        var all = UIImage.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var img = all[i];
+            if (img.Sprite.Length == 0) continue;
+            var ls = img.Transform.LossyScale;
+            // a widget at zero scale (a closed menu's content) still wants its full size
+            float sx = MathF.Max(MathF.Abs(ls.X), 1f), sy = MathF.Max(MathF.Abs(ls.Y), 1f);
+            atlas.NoteWorldSize(Index(img.Sprite), img.Size.X * sx, img.Size.Y * sy);
+        }
+        if (!atlas.IsBuilt)
+        {
+            atlas.Build(scale);
+            framesSinceBuild = 0;
+            return;
+        }
+        if (framesSinceBuild < FramesBetweenRebuilds) return;
+        float ratio = scale / atlas.BuiltPixelsPerUnit;
+        if (atlas.WantsRebuild || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
+        {
+            atlas.Build(scale);
+            framesSinceBuild = 0;
+        }
+    }
+
+    private static Vector2 ToSurface(Vector2 canvas, float scale, Vector2 origin, int height)
+    {
+        var p = origin + canvas * scale;
+        return new Vector2(p.X, height - p.Y);
+    }
+
+    private void DrawImage(UIImage image, in UIDrawItem item, float scale, Vector2 origin, int height)
+    {
+        if (image.Fill <= 0f) return;
+        var uv = image.Sprite.Length == 0 ? atlas.WhiteUv : atlas.Uv(Index(image.Sprite));
+        var color = image.Color * item.Tint;
+        var r = item.Rect;
+        Rlgl.SetTexture(atlas.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        if (image.Fill >= 1f)
+        {
+            var tl = ToSurface(new Vector2(r.Left, r.Top), scale, origin, height);
+            var br = ToSurface(new Vector2(r.Right, r.Bottom), scale, origin, height);
+            V(tl.X, tl.Y, uv.U0, uv.V0);
+            V(tl.X, br.Y, uv.U0, uv.V1);
+            V(br.X, br.Y, uv.U1, uv.V1);
+            V(br.X, tl.Y, uv.U1, uv.V0);
+        }
+        else RadialFill(r, uv, image.Fill, scale, origin, height);
+        Rlgl.End();
+    }
+
+    private static void V(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>The part of the box swept clockwise from twelve o'clock, in triangles broken at the corners.</summary>
+    private static void RadialFill(UIRect r, in UvRect uv, float fill, float scale, Vector2 origin, int height)
+    {
+        float end = fill * 360f;
+        float from = 0f;
+        var c = ToSurface(r.Center, scale, origin, height);
+        float hw = r.Size.X * 0.5f, hh = r.Size.Y * 0.5f;
+        while (from < end)
+        {
+            float to = MathF.Min(end, (MathF.Floor((from + 45f) / 90f) + 1f) * 90f - 45f);
+            var (ax, ay) = OnSquare(from);
+            var (bx, by) = OnSquare(to);
+            var a = ToSurface(r.Center + new Vector2(ax * hw, ay * hh), scale, origin, height);
+            var b = ToSurface(r.Center + new Vector2(bx * hw, by * hh), scale, origin, height);
+            V(c.X, c.Y, uv.U(0.5f), uv.V(0.5f));
+            V(b.X, b.Y, uv.U((bx + 1f) * 0.5f), uv.V((1f - by) * 0.5f));
+            V(a.X, a.Y, uv.U((ax + 1f) * 0.5f), uv.V((1f - ay) * 0.5f));
+            V(a.X, a.Y, uv.U((ax + 1f) * 0.5f), uv.V((1f - ay) * 0.5f));
+            from = to;
+        }
+    }
+
+    private static (float X, float Y) OnSquare(float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        float m = MathF.Max(MathF.Abs(s), MathF.Abs(c));
+        return (s / m, c / m);
+    }
+
+    private unsafe void DrawLabel(UILabel label, in UIDrawItem item, float scale, Vector2 origin, int height)
+    {
+        if (label.Text.Length == 0) return;
+        float k = label.Size.Y > 0f ? item.Rect.Size.Y / MathF.Max(1e-4f, label.Size.Y * MathF.Abs(label.Transform.LossyScale.Y)) : 1f;
+        float canvasSize = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y) * k;
+        float px = canvasSize * scale;
+        if (px < 1f) return;
+        var lines = label.Lines(measurer);
+        var font = fonts.Get(label.Font, px);
+        var r = item.Rect;
+        float lineStep = canvasSize * label.LineSpacing;
+        float blockHeight = canvasSize + lineStep * (lines.Count - 1);
+        float top = r.Center.Y + blockHeight * 0.5f;
+        var color = ToRaylib(label.Color * item.Tint);
+        var outlineColor = ToRaylib(label.OutlineColor * item.Tint);
+        float outline = label.Outline * scale * k;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            byte[] bytes = Utf8(lines[i]);
+            fixed (byte* b = bytes)
+            {
+                var s = (sbyte*)b;
+                var size = Rl.MeasureTextEx(font, s, px, 0f);
+                float canvasX = label.Align switch
+                {
+                    TextAlign.Left => r.Left,
+                    TextAlign.Right => r.Right - size.X / scale,
+                    _ => r.Center.X - size.X / scale * 0.5f,
+                };
+                float lineCentre = top - canvasSize * 0.5f - lineStep * i;
+                var at = ToSurface(new Vector2(canvasX, lineCentre), scale, origin, height);
+                at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y - size.Y * 0.5f));
+                if (outline > 0.25f && outlineColor.A > 0)
+                {
+                    int steps = outline > 3f ? 16 : 8;
+                    for (int j = 0; j < steps; j++)
+                    {
+                        var (sin, cos) = MathF.SinCos(j * MathF.Tau / steps);
+                        Rl.DrawTextEx(font, s, at + new Vector2(cos, sin) * outline, px, 0f, outlineColor);
+                    }
+                }
+                Rl.DrawTextEx(font, s, at, px, 0f, color);
+            }
+        }
+    }
+
+    private static void DrawFocus(in UIDrawItem item, float scale, Vector2 origin, int height)
+    {
+        var r = item.Rect;
+        float pad = 6f;
+        var tl = ToSurface(new Vector2(r.Left - pad, r.Top + pad), scale, origin, height);
+        var rect = new Rectangle(tl.X, tl.Y, (r.Size.X + 2 * pad) * scale, (r.Size.Y + 2 * pad) * scale);
+        float roundness = MathF.Min(1f, 0.9f * MathF.Min(r.Size.X, r.Size.Y) / MathF.Max(r.Size.X, r.Size.Y));
+        Rlgl.DrawRenderBatchActive();
+        Rl.DrawRectangleRoundedLinesEx(rect, roundness, 12, MathF.Max(2f, 4f * scale), ToRaylib(FocusColor.WithAlpha(FocusColor.A * item.Tint.A)));
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (utf8.Count >= 1024) utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        utf8[text] = bytes;
+        return bytes;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose() => atlas.Dispose();
+
+    /// <summary>Widths of text in canvas pixels, measured with the font at the window's pixel size.</summary>
+    private sealed class Measurer(FontCache fonts, float scale) : ITextMeasurer
+    {
+        public float Scale { get; } = scale;
+
+        public unsafe float Width(string font, float size, string text)
+        {
+            float px = MathF.Max(1f, size * Scale);
+            var f = fonts.Get(font, px);
+            var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, bytes);
+            fixed (byte* b = bytes) return Rl.MeasureTextEx(f, (sbyte*)b, px, 0f).X / Scale;
+        }
+    }
+}

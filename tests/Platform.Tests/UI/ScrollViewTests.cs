@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Swaypop.Platform.Tests.UI;
+
+/// <summary>The paging scroll view: drags, flicks, the wheel, snapping and the page it reports.</summary>
+public sealed class ScrollViewTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly UIScrollView view;
+    private readonly List<int> centred = new();
+    private readonly UIButton firstPageButton;
+    private int clicks;
+
+    public ScrollViewTests()
+    {
+        var root = new SceneObject("UI");
+        root.AddComponent<UICamera>();
+        var obj = root.CreateChild("List", new Vector3(270, 480, 0));
+        view = obj.AddComponent<UIScrollView>();
+        view.Size = new Vector2(540, 600);
+        view.PageWidth = 540;
+        view.PageCount = 3;
+        view.Content = obj.CreateChild("Content");
+        view.PageCentered += p => centred.Add(p);
+        var b = view.Content.CreateChild("Level1", new Vector3(0, 0, 0));
+        b.AddComponent<UIImage>().RaycastTarget = true;
+        firstPageButton = b.AddComponent<UIButton>();
+        firstPageButton.Clicked += () => clicks++;
+        host.Step();
+    }
+
+    private void Drag(float fromX, float toX, int frames)
+    {
+        host.Input.Press(UICanvas.CanvasToScreen(new Vector2(fromX, 480)));
+        host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            host.Input.Move(UICanvas.CanvasToScreen(new Vector2(fromX + (toX - fromX) * i / frames, 480)));
+            host.Step();
+        }
+        host.Input.Release();
+        host.Step();
+        host.StepSeconds(0.6f);
+    }
+
+    [Theory]
+    [InlineData(400, 140, 40, 0)]  // a slow drag of less than half a page snaps back
+    [InlineData(450, 100, 40, 1)]  // a slow drag past half a page turns it
+    [InlineData(300, 220, 3, 1)]   // a short quick flick turns it
+    [InlineData(200, 300, 3, 0)]   // a flick the other way at the first page stays there
+    public void A_drag_or_flick_snaps_to_a_page(float fromX, float toX, int frames, int page)
+    {
+        Drag(fromX, toX, frames);
+        Assert.Equal(page, view.CenteredPage);
+        Assert.Equal(-page * 540f, view.Content!.Transform.LocalPosition.X, 0.5f);
+        Assert.Equal(page == 0 ? Array.Empty<int>() : new[] { page }, centred);
+    }
+
+    [Fact]
+    public void A_drag_over_a_button_moves_the_pages_without_clicking_and_a_tap_still_clicks()
+    {
+        Drag(270, 100, 20);
+        Assert.Equal(0, clicks);
+        view.ScrollToPage(0, animate: false);
+        host.Tap(UICanvas.CanvasToScreen(new Vector2(270, 480)));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_wheel_turns_one_page_per_notch_within_the_ends()
+    {
+        var over = UICanvas.CanvasToScreen(new Vector2(270, 480));
+        host.Input.Move(over);
+        foreach (float notch in new[] { -1f, -1f, -1f, 1f })
+        {
+            host.Input.Scroll(notch);
+            host.Step();
+            host.StepSeconds(0.5f);
+        }
+        Assert.Equal(new[] { 1, 2, 1 }, centred);
+    }
+}

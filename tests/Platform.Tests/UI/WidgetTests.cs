@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Swaypop.Platform.Tests.UI;
+
+/// <summary>Hit testing, input capture and clicks of the interface canvas, headless.</summary>
+public sealed class WidgetTests
+{
+    private readonly HeadlessHost host = new(width: 1080, height: 1920); // the canvas at twice its size
+    private readonly SceneObject root;
+
+    public WidgetTests()
+    {
+        root = new SceneObject("UI");
+        root.AddComponent<UICamera>();
+    }
+
+    private UIButton Button(string name, Vector2 canvas, SceneObject? parent = null)
+    {
+        var obj = (parent ?? root).CreateChild(name);
+        obj.Transform.Position = new Vector3(canvas, 0f);
+        var image = obj.AddComponent<UIImage>();
+        image.Size = new Vector2(200, 80);
+        image.RaycastTarget = true;
+        return obj.AddComponent<UIButton>();
+    }
+
+    private static Vector2 Screen(Vector2 canvas) => UICanvas.CanvasToScreen(canvas);
+
+    /// <summary>What the game's pointer saw over the frames of a tap.</summary>
+    private sealed class GamePointer : Component
+    {
+        public int Downs, Ups, HeldFrames;
+
+        protected internal override void Update()
+        {
+            if (Input.PointerDown) Downs++;
+            if (Input.PointerUp) Ups++;
+            if (Input.PointerHeld) HeldFrames++;
+        }
+    }
+
+    [Theory]
+    [InlineData(270, 480, 1, 0)]   // on the button: a click, the game sees nothing
+    [InlineData(360, 510, 1, 0)]   // inside, near its corner
+    [InlineData(380, 480, 0, 1)]   // just right of it: the game's
+    [InlineData(270, 200, 0, 1)]   // far below
+    public void A_tap_on_a_button_clicks_it_and_never_reaches_the_game(float x, float y, int clicks, int gameDowns)
+    {
+        var button = Button("Play", new Vector2(270, 480));
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+        var game = new SceneObject("game").AddComponent<GamePointer>();
+        host.Step();
+
+        host.Tap(Screen(new Vector2(x, y)));
+
+        Assert.Equal(clicks, clicked);
+        Assert.Equal(gameDowns, game.Downs);
+        Assert.Equal(gameDowns, game.Ups);
+    }
+
+    [Fact]
+    public void A_backdrop_swallows_presses_and_a_drag_that_began_on_the_board_stays_the_games()
+    {
+        var backdrop = root.CreateChild("Backdrop", new Vector3(270, 480, 0)).AddComponent<UIImage>();
+        backdrop.Size = new Vector2(540, 960);
+        backdrop.RaycastTarget = true;
+        var game = new SceneObject("game").AddComponent<GamePointer>();
+        host.Step();
+        host.Tap(Screen(new Vector2(100, 100)));
+        Assert.Equal(0, game.Downs + game.Ups + game.HeldFrames);
+
+        backdrop.SceneObject.SetActive(false);
+        var button = Button("Over", new Vector2(270, 480));
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+        host.Input.Press(Screen(new Vector2(270, 100)));
+        host.Step();
+        host.Input.Move(Screen(new Vector2(270, 480))); // slides onto the button and lets go there
+        host.Step();
+        host.Input.Release();
+        host.Step();
+        Assert.Equal(0, clicked);
+        Assert.Equal((1, 1), (game.Downs, game.Ups));
+    }
+
+    [Fact]
+    public void Only_the_top_most_widget_is_hit_and_disabled_inactive_or_off_layer_buttons_never_click()
+    {
+        var under = Button("Under", new Vector2(270, 480));
+        var over = Button("Over", new Vector2(270, 480));
+        int u = 0, o = 0;
+        under.Clicked += () => u++;
+        over.Clicked += () => o++;
+        host.Step();
+        host.Tap(Screen(new Vector2(270, 480)));
+        Assert.Equal((0, 1), (u, o));
+
+        over.Interactable = false; // still takes the press (it is there), but clicks nothing
+        host.Tap(Screen(new Vector2(270, 480)));
+        Assert.Equal((0, 1), (u, o));
+
+        over.SceneObject.SetActive(false);
+        host.Tap(Screen(new Vector2(270, 480)));
+        Assert.Equal((1, 1), (u, o));
+
+        under.SceneObject.Layer = 0;
+        host.Tap(Screen(new Vector2(270, 480)));
+        Assert.Equal((1, 1), (u, o));
+    }
+
+    [Fact]
+    public void Releasing_away_from_the_button_cancels_the_click_and_the_looks_follow_hover_and_press()
+    {
+        var button = Button("Play", new Vector2(270, 480));
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+        host.Input.Move(Screen(new Vector2(270, 480)));
+        host.Step(30);
+        Assert.True(button.IsHovered);
+        Assert.True(button.LookScale > 1.02f);
+
+        host.Input.Press(Screen(new Vector2(270, 480)));
+        host.Step(30);
+        Assert.True(button.IsPressed);
+        Assert.True(button.LookScale < 0.95f);
+        Assert.Equal(button.PressedTint, button.LookTint);
+
+        host.Input.Move(Screen(new Vector2(270, 100)));
+        host.Step();
+        Assert.False(button.IsPressed);
+        host.Input.Release();
+        host.Step();
+        Assert.Equal(0, clicked);
+    }
+
+    [Fact]
+    public void A_scaled_parent_scales_the_hit_box_of_its_buttons()
+    {
+        var panel = root.CreateChild("Panel", new Vector3(270, 480, 0));
+        var button = Button("Play", new Vector2(270, 480), panel);
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); // 100 × 40 now
+        host.Step();
+        host.Tap(Screen(new Vector2(340, 480)));
+        Assert.Equal(0, clicked);
+        host.Tap(Screen(new Vector2(310, 480)));
+        Assert.Equal(1, clicked);
+    }
+}
