@@ -2,7 +2,8 @@ namespace Swaypop.Platform;
 
 /// <summary>
 /// An append-only list of recorded frames in large chunks, so recording allocates one chunk every
-/// few minutes of play rather than anything per frame.
+/// few minutes of play rather than anything per frame. Frames already added never change, so a
+/// background writer may read the first <c>n</c> while the loop goes on adding.
 /// </summary>
 public sealed class FrameLog
 {
@@ -10,15 +11,22 @@ public sealed class FrameLog
     public const int ChunkFrames = 1 << ChunkShift;
     private const int ChunkShift = 15;
 
-    private readonly List<ReplayFrame[]> chunks = new();
+    // Replaced, never resized in place, so a reader holding the old array still sees whole chunks.
+    private ReplayFrame[][] chunks = [];
 
     public int Count { get; private set; }
 
     public void Add(in ReplayFrame frame)
     {
-        int slot = Count & (ChunkFrames - 1);
-        if (slot == 0 && Count >> ChunkShift == chunks.Count) chunks.Add(new ReplayFrame[ChunkFrames]);
-        chunks[Count >> ChunkShift][slot] = frame;
+        int chunk = Count >> ChunkShift;
+        if (chunk == chunks.Length)
+        {
+            var grown = new ReplayFrame[chunk + 1][];
+            Array.Copy(chunks, grown, chunk);
+            grown[chunk] = new ReplayFrame[ChunkFrames];
+            chunks = grown;
+        }
+        chunks[chunk][Count & (ChunkFrames - 1)] = frame;
         Count++;
     }
 

@@ -38,7 +38,10 @@ public static class ReplayFile
     private const byte StartLevel = 0, StartEndless = 1, StartMenu = 2;
 
     /// <summary>Writes to <paramref name="path"/> through a temporary file beside it, so the file is whole or absent.</summary>
-    public static void Save(Replay replay, string path)
+    public static void Save(Replay replay, string path) => Save(replay, replay.Frames, replay.Frames.Count, path);
+
+    /// <summary>The same, with the first <paramref name="count"/> frames of <paramref name="frames"/> in place of the replay's own.</summary>
+    public static void Save(Replay replay, FrameLog frames, int count, string path)
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
@@ -46,7 +49,7 @@ public static class ReplayFile
         string temp = full + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            Write(replay, stream);
+            Write(replay, frames, count, stream);
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, full, overwrite: true);
@@ -67,10 +70,12 @@ public static class ReplayFile
         return Read(bytes);
     }
 
-    public static void Write(Replay replay, Stream stream)
+    public static void Write(Replay replay, Stream stream) => Write(replay, replay.Frames, replay.Frames.Count, stream);
+
+    public static void Write(Replay replay, FrameLog frames, int count, Stream stream)
     {
         var payload = new MemoryStream();
-        using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true)) WritePayload(replay, w);
+        using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true)) WritePayload(replay, frames, count, w);
         byte[] raw = payload.GetBuffer();
         int length = (int)payload.Length;
 
@@ -143,7 +148,7 @@ public static class ReplayFile
         return raw;
     }
 
-    private static void WritePayload(Replay replay, BinaryWriter w)
+    private static void WritePayload(Replay replay, FrameLog frames, int count, BinaryWriter w)
     {
         w.Write(replay.GameVersion);
         w.Write(replay.Seed);
@@ -167,10 +172,9 @@ public static class ReplayFile
             w.Write(g.Result);
         }
 
-        var frames = replay.Frames;
-        w.Write(frames.Count);
+        w.Write(count);
         var prev = new ReplayFrame { ScreenWidth = replay.ScreenWidth, ScreenHeight = replay.ScreenHeight };
-        for (int i = 0; i < frames.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             ref readonly var f = ref frames[i];
             var s = f.Input;

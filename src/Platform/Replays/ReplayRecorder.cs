@@ -2,12 +2,15 @@ namespace Swaypop.Platform;
 
 /// <summary>
 /// Records a session at the loop's input step: every frame's time, surface size and input sample
-/// (<see cref="GameLoop.Recorder"/>). Files are written between frames, when the frame that asked
-/// for them has ended, so a file's end state is the state after its last frame.
+/// (<see cref="GameLoop.Recorder"/>). Files asked for during a frame are taken when it has ended,
+/// so a file's end state is the state after its last frame, and written by a background task (a
+/// long session's file takes tens of milliseconds to pack), one after another.
 /// </summary>
 public sealed class ReplayRecorder
 {
     private readonly List<string> pendingSaves = new();
+    private readonly Lock writing = new();
+    private Task written = Task.CompletedTask;
 
     public ReplayRecorder(string gameVersion, int seed, ReplayStart start, RecordingPreferenceStore? prefs = null)
     {
@@ -46,27 +49,67 @@ public sealed class ReplayRecorder
         if (!pendingSaves.Contains(path)) pendingSaves.Add(path);
     }
 
-    /// <summary>Called by the loop after the frame's last step: writes what was asked for.</summary>
+    /// <summary>Called by the loop after the frame's last step: takes what was asked for and hands it to the writer.</summary>
     public void FrameEnded()
     {
         if (pendingSaves.Count == 0) return;
-        foreach (var path in pendingSaves) SaveNow(path);
+        var header = TakeHeader();
+        int count = Replay.Frames.Count;
+        foreach (var path in pendingSaves)
+        {
+            string p = path;
+            lock (writing) written = written.ContinueWith(_ => Write(header, count, p), TaskScheduler.Default);
+        }
         pendingSaves.Clear();
     }
 
-    /// <summary>Writes the session so far, between frames. A failure is logged as a warning; the game goes on.</summary>
+    /// <summary>Writes the session so far, between frames, after whatever is still being written. A failure is logged as a warning.</summary>
     public bool SaveNow(string path)
     {
-        Replay.EndState = ProbeState();
-        Replay.Prefs.Clear();
-        if (Preferences != null) Replay.Prefs.AddRange(Preferences.Snapshot());
+        WaitForWrites();
+        return Write(TakeHeader(), Replay.Frames.Count, path);
+    }
+
+    /// <summary>Waits until every file asked for is on disk (the session is ending).</summary>
+    public void WaitForWrites()
+    {
+        Task t;
+        lock (writing) t = written;
+        t.Wait();
+    }
+
+    /// <summary>Everything but the frames, as it is now: the frames already recorded never change.</summary>
+    private Replay TakeHeader()
+    {
+        var r = Replay;
+        var header = new Replay
+        {
+            GameVersion = r.GameVersion,
+            Seed = r.Seed,
+            Start = r.Start,
+            ScreenWidth = r.ScreenWidth,
+            ScreenHeight = r.ScreenHeight,
+            EndState = ProbeState(),
+            EndNote = r.EndNote,
+        };
+        if (Preferences != null) header.Prefs.AddRange(Preferences.Snapshot());
+        foreach (var g in r.Games) header.Games.Add(new ReplayGame(g.FirstFrame, g.Title) { Result = g.Result });
+        r.EndState = header.EndState;
+        r.Prefs.Clear();
+        r.Prefs.AddRange(header.Prefs);
+        return header;
+    }
+
+    private bool Write(Replay header, int count, string path)
+    {
         try
         {
-            ReplayFile.Save(Replay, path);
+            ReplayFile.Save(header, Replay.Frames, count, path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
+            // On the writer's thread too: a replay that cannot be written never stops the game.
             Log.Warning($"Cannot save the replay to {path}: {e.Message}");
             return false;
         }

@@ -87,6 +87,7 @@ public static class Replays
         Recorder.Replay.EndNote = note;
         Recorder.FrameEnded();
         if (current != null && currentPath != null) Recorder.SaveNow(currentPath);
+        else Recorder.WaitForWrites();
         savedFrames = Recorder.FrameCount;
     }
 
