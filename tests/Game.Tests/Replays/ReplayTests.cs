@@ -138,4 +138,49 @@ public sealed class ReplayTests : GameTest
         Assert.Equal(ReplayStart.MainMenu, replay.Start);
         Assert.Equal(recorder.Replay.EndState, Play(replay).State);
     }
+
+    [Fact]
+    public void Each_game_of_a_session_is_kept_in_its_own_file_that_replays_to_its_end_and_the_unfinished_one_too()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "swaypop-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, new ReplayStart(1, false), new RecordingPreferenceStore(Store));
+            Prefs.Store = recorder.Preferences!;
+            Replays.Attach(Host.Loop, recorder, new ReplayArchive(folder, new DateTime(2026, 12, 24, 1, 0, 0)));
+            GameScene.Build(new GameStart(1));
+            string? saved = null;
+            // Fire straight up as fast as the gun allows, restart from the result screen: two games and the start of a third.
+            for (int frame = 0; frame < 20_000 && recorder.Replay.Games.Count < 3; frame++)
+            {
+                Host.Input.Release();
+                bool result = UIManager.i.LevelFailed.Active || UIManager.i.NoMoreBalls.Active || UIManager.i.LevelCompleted.Active;
+                if (Balls.Active && frame % 8 == 0) Host.Input.Press(new Vector2(270f, 900f));
+                else if (result && frame % 30 == 0) Host.Input.PressKey(GameKeys.Restart);
+                Host.Step();
+                if (recorder.Replay.Games.Count == 2 && saved == null) saved = Replays.SaveCurrent();
+            }
+            Host.Step(100);
+            Replays.SessionEnded("quit");
+
+            var games = Directory.GetFiles(folder, "game-*.swayreplay").Order(StringComparer.Ordinal).ToArray();
+            Assert.Equal(3, games.Length);
+            Assert.True(File.Exists(saved), "the saved replay is missing");
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            var first = ReplayFile.Load(games[0]);
+            Assert.NotEqual("", first.Games[0].Result);
+            Assert.True(first.Frames.Count < ReplayFile.Load(games[1]).Frames.Count);
+            var last = ReplayFile.Load(games[2]);
+            Assert.Equal(("quit", ""), (last.EndNote, last.Games[^1].Result));
+            foreach (var file in games.Append(saved!))
+            {
+                var replay = ReplayFile.Load(file);
+                Assert.Equal(replay.EndState, Play(replay).State);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
 }
