@@ -24,6 +24,12 @@ internal sealed class Options
     public string? Replay { get; set; }
     /// <summary>The seed was given on the command line.</summary>
     public bool SeedGiven { get; set; }
+    /// <summary>A menu to open over the first screen (for looking at it).</summary>
+    public string? Menu { get; set; }
+    /// <summary>The interface language for this run (and after), by its two-letter code.</summary>
+    public string? Language { get; set; }
+    /// <summary>The window's size in logical units; null: sized to the monitor or as last time.</summary>
+    public (int Width, int Height)? Size { get; set; }
 }
 
 /// <summary>A command line that cannot be followed; the message says why.</summary>
@@ -37,6 +43,9 @@ internal static class CommandLine
 {
     private sealed record OptionRow(string Name, string? Value, string Help, Action<Options, string> Apply);
 
+    public static readonly string[] MenuNames = { "settings", "languages", "info", "shop", "debug", "levels" };
+    public static readonly string[] LanguageCodes = { "en", "fr", "de", "ru", "es", "it" };
+
     private static readonly OptionRow[] Table =
     {
         new("--help", null, "print this help and exit", (o, _) => o.Help = true),
@@ -48,6 +57,9 @@ internal static class CommandLine
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
         new("--replay", "FILE", "play back a recorded game (in the window, or with --headless) and check it ends as recorded", (o, v) => o.Replay = Text("--replay", v)),
+        new("--menu", "NAME", "open a menu over the first screen: " + string.Join(", ", MenuNames), (o, v) => o.Menu = OneOf("--menu", v, MenuNames)),
+        new("--language", "CODE", "switch the interface language: " + string.Join(", ", LanguageCodes), (o, v) => o.Language = OneOf("--language", v, LanguageCodes)),
+        new("--size", "WxH", "open the window W × H large (e.g. 720x1280)", (o, v) => o.Size = Size("--size", v)),
         new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
     };
 
@@ -84,7 +96,8 @@ internal static class CommandLine
             throw new CommandLineException("--level and --endless cannot be used together");
         if (options.Replay != null && !options.Help)
         {
-            string? clash = options.Level != null ? "--level" : options.Endless ? "--endless" : options.Demo ? "--demo" : options.SeedGiven ? "--seed" : null;
+            string? clash = options.Level != null ? "--level" : options.Endless ? "--endless" : options.Demo ? "--demo" : options.SeedGiven ? "--seed"
+                : options.Menu != null ? "--menu" : options.Language != null ? "--language" : null;
             if (clash != null) throw new CommandLineException($"--replay plays what the file recorded; it cannot be used with {clash}");
         }
         if (options.Headless && options.Screenshot != null && !options.Help)
@@ -116,6 +129,24 @@ internal static class CommandLine
             throw new CommandLineException($"{option} needs a whole number, not '{value}'");
         if (n < min) throw new CommandLineException($"{option} must be at least {min}, not {n}");
         return n;
+    }
+
+    private static string OneOf(string option, string value, string[] allowed)
+    {
+        string v = value.Trim().ToLowerInvariant();
+        if (Array.IndexOf(allowed, v) < 0) throw new CommandLineException($"{option} must be one of {string.Join(", ", allowed)}, not '{value}'");
+        return v;
+    }
+
+    private static (int, int) Size(string option, string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new CommandLineException($"{option} needs a size like 720x1280, not '{value}'");
+        if (w < 180 || h < 320 || w > 16384 || h > 16384) throw new CommandLineException($"{option} must be between 180x320 and 16384x16384, not {w}x{h}");
+        return (w, h);
     }
 
     private static string Text(string option, string value)

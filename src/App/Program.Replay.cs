@@ -13,7 +13,8 @@ internal static partial class Program
         var player = new ReplayPlayer(replay);
         var host = new HeadlessHost(replay.Seed, input: player);
         player.PrepareStart();
-        BuildScene(options, replay.Start);
+        KeepDebugButton();
+        BuildScene(demo: false, replay.Start, replay.Language, replay.OpenMenu);
         while (!player.Finished && (options.Frames == null || player.Played < options.Frames)) player.PlayFrame(host.Loop);
         return ReportEnd(replay, player);
     }
@@ -38,7 +39,8 @@ internal static partial class Program
             var player = new ReplayPlayer(replay);
             var loop = new GameLoop(player, renderer);
             player.PrepareStart();
-            BuildScene(options, replay.Start);
+            KeepDebugButton();
+            BuildScene(demo: false, replay.Start, replay.Language, replay.OpenMenu);
             var keys = new RaylibInput(); // Escape stops watching; the game itself reads only the recording
             int result = ExitOk;
             bool reported = false;
@@ -70,6 +72,9 @@ internal static partial class Program
             }
         }
     }
+
+    /// <summary>The debug panel's save button works as it did while recording (a replay saves nothing), so presses on it land the same.</summary>
+    private static void KeepDebugButton() => DebugMenu.SaveReplay = () => null;
 
     private static void WarnOfOtherVersion(Options options, Replay replay)
     {

@@ -75,6 +75,7 @@ internal static partial class Program
     {
         dataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
+        Application.Version = Version();
         if (replay != null)
         {
             LogFileOnly($"Swaypop playing the replay {Path.GetFullPath(options.Replay!)}{(options.Headless ? " headless" : "")}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames");
@@ -85,12 +86,23 @@ internal static partial class Program
         Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
     }
 
+    /// <summary>The assembly's version as the player reads it: "1.2", or "1.2.3" when there is a build number.</summary>
+    private static string Version()
+    {
+        var v = typeof(Program).Assembly.GetName().Version;
+        if (v == null) return "1.0";
+        return v.Build > 0 ? $"{v.Major}.{v.Minor}.{v.Build}" : $"{v.Major}.{v.Minor}";
+    }
+
     /// <summary>Records the session (not the demo) into the data folder's replays; call after the engine's reset, before the scene is built.</summary>
     private static void StartRecording(Options options, GameLoop loop, ReplayStart start)
     {
         if (options.Demo) return;
         var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, start, Prefs.Store as RecordingPreferenceStore);
+        recorder.Replay.Language = options.Language ?? "";
+        recorder.Replay.OpenMenu = options.Menu ?? "";
         Replays.Attach(loop, recorder, new ReplayArchive(Path.Combine(dataDir, ReplayArchive.FolderName), DateTime.Now));
+        DebugMenu.SaveReplay = Replays.SaveCurrent;
     }
 
     /// <summary>Writes the current game's replay as the session ends; never masks what ended it.</summary>
@@ -120,7 +132,7 @@ internal static partial class Program
         var host = new HeadlessHost(options.Seed);
         var start = ResolveStart(options);
         StartRecording(options, host.Loop, start);
-        BuildScene(options, start);
+        BuildScene(options.Demo, start, options.Language, options.Menu);
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
@@ -144,6 +156,10 @@ internal static partial class Program
         using (window)
         {
             Engine.Reset(options.Seed);
+            Application.UrlOpener = new ProcessUrlOpener();
+            WindowSettings.Load();
+            if (options.Size is { } size) window!.Place(new WindowPlacement(0, 0, size.Width, size.Height));
+            else if (WindowMemory.Load() is { } last) window!.Place(last);
             var audio = RaylibAudio.OpenOrSilent();
             Engine.Audio = audio;
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -152,13 +168,14 @@ internal static partial class Program
             var loop = new GameLoop(new RaylibInput(), renderer);
             var start = ResolveStart(options);
             StartRecording(options, loop, start);
-            BuildScene(options, start);
+            BuildScene(options.Demo, start, options.Language, options.Menu);
             try
             {
                 return Run(window!, loop, audio as RaylibAudio, options);
             }
             finally
             {
+                if (options.Size == null) WindowMemory.Save(window!.Placement);
                 (audio as IDisposable)?.Dispose();
             }
         }
@@ -168,17 +185,33 @@ internal static partial class Program
     private static ReplayStart ResolveStart(Options options) =>
         options.Demo || (options.Level == null && !options.Endless) ? ReplayStart.MainMenu : new ReplayStart(options.Endless ? 0 : options.Level!.Value, options.Endless);
 
-    /// <summary>The demo cluster, or the game at the level (or endless game) asked for.</summary>
-    private static void BuildScene(Options options, ReplayStart start)
+    /// <summary>
+    /// The demo cluster, or the game on the main menu or at the level (or endless game) asked for,
+    /// in the language asked for, with a menu opened over it. A replay builds what it recorded.
+    /// </summary>
+    private static void BuildScene(bool demo, ReplayStart start, string? language, string? menu)
     {
-        if (options.Demo)
+        if (demo)
         {
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
+            return;
         }
-        else if (start.Menu) GameScene.BuildWithMenu();
+        if (start.Menu) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(start.Level, start.Endless));
+        if (!string.IsNullOrEmpty(language)) GameData.Language = LanguageOf(language);
+        if (!string.IsNullOrEmpty(menu)) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = menu;
     }
+
+    private static SystemLanguage LanguageOf(string code) => code switch
+    {
+        "fr" => SystemLanguage.French,
+        "de" => SystemLanguage.German,
+        "ru" => SystemLanguage.Russian,
+        "es" => SystemLanguage.Spanish,
+        "it" => SystemLanguage.Italian,
+        _ => SystemLanguage.English,
+    };
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
     {

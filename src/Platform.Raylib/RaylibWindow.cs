@@ -16,6 +16,9 @@ public sealed class RaylibWindow : IDisposable
 
     private bool closed;
     private int targetFps = -1;
+    private bool vsync = true;
+    private bool borderless;
+    private WindowPlacement windowed;
 
     private RaylibWindow() { }
 
@@ -65,13 +68,52 @@ public sealed class RaylibWindow : IDisposable
 
     public void BeginFrame()
     {
+        FollowFullscreen();
         RefreshScreenSize();
         if (targetFps != Screen.TargetFrameRate)
         {
             targetFps = Screen.TargetFrameRate;
             Rl.SetTargetFPS(targetFps);
         }
+        if (vsync != Screen.VSync)
+        {
+            vsync = Screen.VSync;
+            if (vsync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         Rl.BeginDrawing();
+    }
+
+    /// <summary>Fills the monitor (borderless) while <see cref="Application.Fullscreen"/> is set, and goes back to the window's place after.</summary>
+    private void FollowFullscreen()
+    {
+        if (Application.Fullscreen == borderless) return;
+        if (Application.Fullscreen) windowed = Placement;
+        Rl.ToggleBorderlessWindowed();
+        borderless = Application.Fullscreen;
+        if (!borderless && windowed.Width > 0) Place(windowed);
+    }
+
+    /// <summary>Where the window is and how large (logical units), as it is when not fullscreen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (borderless) return windowed;
+            var p = Rl.GetWindowPosition();
+            return new WindowPlacement((int)p.X, (int)p.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Moves and sizes the window, kept whole inside the monitor it lands on.</summary>
+    public void Place(WindowPlacement wanted)
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        var origin = Rl.GetMonitorPosition(monitor);
+        var fitted = WindowPlacement.KeepInside(wanted, (int)origin.X, (int)origin.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.SetWindowSize(fitted.Width, fitted.Height);
+        Rl.SetWindowPosition(fitted.X, fitted.Y);
+        WaitForResize();
     }
 
     public void EndFrame() => Rl.EndDrawing();
@@ -99,8 +141,15 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
         if (w == Rl.GetScreenWidth() && h == Rl.GetScreenHeight()) return;
         Rl.SetWindowSize(w, h);
-        // raylib resets its viewport only when the resize event comes back; until then frames
-        // would be drawn into a corner. Wait for it (a window manager may refuse the size).
+        WaitForResize();
+    }
+
+    /// <summary>
+    /// raylib resets its viewport only when the resize event comes back; until then frames
+    /// would be drawn into a corner. Wait for it (a window manager may refuse the size).
+    /// </summary>
+    private static void WaitForResize()
+    {
         for (int i = 0; i < 30; i++)
         {
             Rl.BeginDrawing();

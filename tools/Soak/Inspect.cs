@@ -32,6 +32,7 @@ internal static class Inspect
         var player = new ReplayPlayer(replay);
         var host = new HeadlessHost(replay.Seed, input: player);
         player.PrepareStart();
+        DebugMenu.SaveReplay = () => null;
         if (replay.Start.Menu) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
         var watch = new Watch(errors, Runs.SoakStuckFrames);

@@ -35,6 +35,7 @@ internal sealed class Session
         Host = new HeadlessHost(seed);
         Recorder = new ReplayRecorder(BuildVersion.Current, seed, start, recording);
         Replays.Attach(Host.Loop, Recorder, archive: null);
+        DebugMenu.SaveReplay = () => null; // as in the game and its replays: the button is there
         Scene = start.Menu ? GameScene.BuildWithMenu() : GameScene.Build(new GameStart(start.Level, start.Endless));
         Watch = new Watch(errors, stuckFrames);
     }

@@ -11,6 +11,12 @@ internal static class SoundVoices
         new() { Waveform = Waveform.Noise, StartFrequency = 1400f, EndFrequency = 300f, Duration = 0.05f, Attack = 0.001f, Decay = 0.025f, SustainLevel = 0.2f, Release = 0.02f, LowPassCutoff = 1800f, Volume = 0.35f },
     ];
 
+    public static readonly SynthVoice[] Click =
+    [
+        new() { Waveform = Waveform.Triangle, StartFrequency = 900f, EndFrequency = 620f, Duration = 0.05f, Attack = 0.001f, Decay = 0.025f, SustainLevel = 0.15f, Release = 0.02f, Volume = 0.45f },
+        new() { Waveform = Waveform.Noise, StartFrequency = 4000f, EndFrequency = 1800f, Duration = 0.012f, Attack = 0.0005f, Decay = 0.006f, SustainLevel = 0.1f, Release = 0.004f, LowPassCutoff = 5000f, Volume = 0.1f },
+    ];
+
     public static readonly SynthVoice[] Swipe =
     [
         new() { Waveform = Waveform.Noise, StartFrequency = 500f, EndFrequency = 2600f, Duration = 0.2f, Attack = 0.07f, Decay = 0.04f, SustainLevel = 0.7f, Release = 0.09f, Volume = 0.5f },

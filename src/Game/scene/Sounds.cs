@@ -41,6 +41,8 @@ public static class Sounds
     public static AudioClip Rust => Get("rust", SoundVoices.Rust);
     public static AudioClip Electricity => Get("electricity", SoundVoices.Electricity);
     public static AudioClip RocketHit => Get("rocket-hit", SoundVoices.RocketHit);
+    /// <summary>A menu button is pressed: a short, soft tick.</summary>
+    public static AudioClip Click => Get("click", SoundVoices.Click);
 
     /// <summary>Three bubble pops, one picked per bubble.</summary>
     public static IReadOnlyList<AudioClip> BubblePops => bubblePops ??=
@@ -57,7 +59,7 @@ public static class Sounds
     [
         Shot, Swipe, Charge, SetBallType, Pop, Join, BallCollision, WallHit, Freeze, FrozenShatter,
         Crash, Anchor, Coin, CoinWall, Lightning, Bonus, Explosion, Brush, Rocket, BombCrash, Hammer, Rust,
-        Electricity, RocketHit, .. BubblePops,
+        Electricity, RocketHit, Click, .. BubblePops,
     ];
 
     private static AudioClip Get(string name, IReadOnlyList<SynthVoice> voices)

@@ -20,6 +20,13 @@ public sealed class GameManager : Singleton<GameManager>
         AudioListener.Volume = GameData.Muted ? 0f : 1f;
     }
 
+    /// <summary>The desktop's keys: F11 toggles fullscreen, F3 the debug menu.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(GameKeys.Fullscreen)) WindowSettings.ToggleFullscreen();
+        if (Input.GetKeyDown(GameKeys.Debug)) UIManager.i?.Debug?.Toggle();
+    }
+
     /// <summary>Vibrates for the given milliseconds when vibration is switched on in the settings.</summary>
     public void Vibrate(float millisecods)
     {

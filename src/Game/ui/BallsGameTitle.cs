@@ -17,7 +17,25 @@ public sealed class BallsGameTitle : Component
     public UIImage[] Renderers = Array.Empty<UIImage>();
     public Color[] Colors = Array.Empty<Color>();
 
-    protected override void Start() => SetColors();
+    /// <summary>Canvas pixels the letters bob up and down.</summary>
+    public float Bob = 4f;
+
+    private Vector3[] rest = Array.Empty<Vector3>();
+
+    protected override void Start()
+    {
+        SetColors();
+        rest = new Vector3[Renderers.Length];
+        for (int i = 0; i < Renderers.Length; i++) rest[i] = Renderers[i].Transform.LocalPosition;
+    }
+
+    /// <summary>The letters sway gently, each a little behind the one before, like balls on springs.</summary>
+    protected override void Update()
+    {
+        float t = Time.realtimeSinceStartup;
+        for (int i = 0; i < rest.Length; i++)
+            Renderers[i].Transform.LocalPosition = rest[i] + new Vector3(0f, MathF.Sin(t * 2.2f - i * 0.7f) * Bob, 0f);
+    }
 
     public void SetColors()
     {
@@ -51,8 +69,11 @@ public sealed class BallsGameTitle : Component
             letter.Outline = 3f;
             letters.Add(ball);
         }
-        foreach (var (x, y, s) in new[] { (-150f, -70f, 34f), (-120f, -100f, 26f), (130f, -72f, 30f), (160f, -98f, 24f), (100f, -96f, 22f) })
+        // a few balls hang from the letters on threads, as the cluster hangs in the game
+        foreach (var (x, y, s) in new[] { (-155f, -78f, 34f), (-93f, -104f, 26f), (93f, -100f, 30f), (155f, -74f, 24f) })
         {
+            float top = -28f, bottom = y + s * 0.5f;
+            UiTemplates.Image(root, "Thread", new Vector2(x, (top + bottom) * 0.5f), new Vector2(2.5f, top - bottom), "", new Color(0.85f, 0.9f, 1f, 0.55f));
             var ball = UiTemplates.Image(root, "Hanging", new Vector2(x, y), new Vector2(s, s), "ball");
             UiTemplates.Image(ball.SceneObject, "Shine", Vector2.Zero, new Vector2(s, s), "ball-shine");
             hanging.Add(ball);

@@ -33,7 +33,11 @@ public class MainMenu : Menu
         return base.Show();
     }
 
-    public override void OnBackPressed() => OnQuitPressed();
+    /// <summary>Back quits, unless a pop-up over the menu (settings, languages) takes the key.</summary>
+    public override void OnBackPressed()
+    {
+        if (UIManager.i.TopMenu == this) OnQuitPressed();
+    }
 
     public void OnPlayPressed()
     {

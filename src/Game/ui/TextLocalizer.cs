@@ -19,6 +19,7 @@ public sealed class TextLocalizer : Component
     public string English = "", French = "", German = "", Russian = "", Spanish = "", Italian = "";
     public bool inited;
     private bool subscribed;
+    private SystemLanguage localizedFor;
 
     /// <summary>The table key the texts came from ("" when set by hand).</summary>
     public string Key { get; private set; } = "";
@@ -36,16 +37,12 @@ public sealed class TextLocalizer : Component
     public TextLocalizer FromTable(string key)
     {
         Key = key;
-        var t = Texts.Table;
-        English = t.Get(key, SystemLanguage.English);
-        French = t.Get(key, SystemLanguage.French);
-        German = t.Get(key, SystemLanguage.German);
-        Russian = t.Get(key, SystemLanguage.Russian);
-        Spanish = t.Get(key, SystemLanguage.Spanish);
-        Italian = t.Get(key, SystemLanguage.Italian);
+        var row = Texts.Row(key);
+        (English, French, German, Russian, Spanish, Italian) = (row.English, row.French, row.German, row.Russian, row.Spanish, row.Italian);
         localesDic = null;
         inited = false;
         Localized = false;
+        if (IsActiveAndEnabled) Init();
         return this;
     }
 
@@ -85,6 +82,7 @@ public sealed class TextLocalizer : Component
             label.Text = FormatedText;
         }
         Localized = true;
+        localizedFor = language;
     }
 
     public void SetText(int num)
@@ -137,6 +135,9 @@ public sealed class TextLocalizer : Component
 
     protected override void OnEnable()
     {
+        // a menu built hidden has its labels enabled once before they start (and subscribe):
+        // a language chosen in between is picked up here
+        if (Localized && localizedFor != GameData.Language) Localized = false;
         Init();
         LocalizeText();
     }

@@ -25,6 +25,8 @@ public sealed class UIManager : Singleton<UIManager>
     public LanguageMenu LanguageMenu = null!;
     public UICamera uiCamera = null!;
     public UIImage Black = null!;
+    /// <summary>The developer's panel (F3), over every menu.</summary>
+    public DebugMenu Debug = null!;
     /// <summary>Interface font for every language but Russian.</summary>
     public string Font = UiLook.Font;
     /// <summary>Interface font for Russian.</summary>
@@ -34,6 +36,9 @@ public sealed class UIManager : Singleton<UIManager>
     public void BuildMenus()
     {
         uiCamera = SceneObject.GetComponent<UICamera>() ?? AddComponent<UICamera>();
+        clickSource = AddComponent<AudioSource>();
+        clickSource.Clip = Sounds.Click;
+        UIButton.AnyClicked += UIButton_AnyClicked;
         Gameplay = Make<GameplayMenu>("Gameplay");
         Main = Make<MainMenu>("Main");
         LevelList = Make<LevelListMenu>("LevelList");
@@ -48,6 +53,13 @@ public sealed class UIManager : Singleton<UIManager>
         DailyBonus = Make<DailyBonus>("DailyBonus");
         Gameplay.SceneObject.SetActive(true); // shown until a menu replaces it
 
+        var debug = SceneObject.CreateChild("Debug", UiLook.Center);
+        Debug = debug.AddComponent<DebugMenu>();
+        MenuTemplates.BuildDebug(Debug);
+        debug.SetActive(false);
+        var fps = SceneObject.CreateChild("FrameRate", new Vector3(UICanvas.Width - 12f, UICanvas.Height - 18f, 0f));
+        fps.AddComponent<TargetFramerate>();
+
         var black = SceneObject.CreateChild("Black", UiLook.Center);
         Black = black.AddComponent<UIImage>();
         Black.Size = UiLook.FullScreen;
@@ -57,11 +69,37 @@ public sealed class UIManager : Singleton<UIManager>
         black.SetActive(false);
     }
 
+    /// <summary>A menu built at once (its content exists from the start, as the pictures' sizes and the texts need), then hidden.</summary>
     private T Make<T>(string name) where T : Menu, new()
     {
         var obj = SceneObject.CreateChild(name, UiLook.Center);
+        var menu = obj.AddComponent<T>();
         obj.SetActive(false);
-        return obj.AddComponent<T>();
+        return menu;
+    }
+
+    private AudioSource? clickSource;
+
+    private void UIButton_AnyClicked(UIButton button)
+    {
+        if (clickSource == null) return;
+        clickSource.Pitch = GameRandom.Range(1.1f, 1.2f);
+        clickSource.Play();
+    }
+
+    /// <summary>The active menu drawn on top (the last active root), or null.</summary>
+    public Menu? TopMenu
+    {
+        get
+        {
+            var children = Transform.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                var obj = children[i].SceneObject;
+                if (obj.ActiveSelf && obj.GetComponent<Menu>() is { } menu) return menu;
+            }
+            return null;
+        }
     }
 
     /// <summary>Every menu slot, for loops over all menus.</summary>

@@ -42,6 +42,10 @@ public enum GameKeys
     Next = 2,
     Pause = 4,
     Confirm = 8,
+    /// <summary>F3: the debug menu.</summary>
+    Debug = 16,
+    /// <summary>F11: fullscreen on or off.</summary>
+    Fullscreen = 32,
 }
 
 /// <summary>Gives the loop the input of each frame: the window, or a script in tests.</summary>

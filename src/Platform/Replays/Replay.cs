@@ -30,6 +30,10 @@ public sealed class Replay
     public string GameVersion { get; set; } = "";
     public int Seed { get; set; }
     public ReplayStart Start { get; set; } = new(1, false);
+    /// <summary>The interface language the session was started in by the command line ("": as stored).</summary>
+    public string Language { get; set; } = "";
+    /// <summary>The menu the command line opened over the first screen ("": none).</summary>
+    public string OpenMenu { get; set; } = "";
     /// <summary>The surface size while the scene was built, before the first frame.</summary>
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;

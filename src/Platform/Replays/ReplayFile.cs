@@ -154,6 +154,8 @@ public static class ReplayFile
         w.Write(replay.Seed);
         w.Write(replay.Start.Menu ? StartMenu : replay.Start.Endless ? StartEndless : StartLevel);
         w.Write(replay.Start.Level);
+        w.Write(replay.Language);
+        w.Write(replay.OpenMenu);
         w.Write(replay.ScreenWidth);
         w.Write(replay.ScreenHeight);
         w.Write(replay.Prefs.Count);
@@ -219,6 +221,8 @@ public static class ReplayFile
             StartEndless => new ReplayStart(0, true),
             _ => new ReplayStart(level, false),
         };
+        replay.Language = r.ReadString();
+        replay.OpenMenu = r.ReadString();
         replay.ScreenWidth = r.ReadInt32();
         replay.ScreenHeight = r.ReadInt32();
         CheckScreen(replay.ScreenWidth, replay.ScreenHeight);

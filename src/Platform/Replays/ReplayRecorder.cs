@@ -87,6 +87,8 @@ public sealed class ReplayRecorder
             GameVersion = r.GameVersion,
             Seed = r.Seed,
             Start = r.Start,
+            Language = r.Language,
+            OpenMenu = r.OpenMenu,
             ScreenWidth = r.ScreenWidth,
             ScreenHeight = r.ScreenHeight,
             EndState = ProbeState(),

@@ -41,7 +41,8 @@ public sealed class UIScrollView : UIWidget
     /// <summary>The page nearest the middle now, during a drag or snap too.</summary>
     public int NearestPage => Math.Clamp((int)MathF.Round(-ContentX / MathF.Max(1f, PageWidth)), 0, Math.Max(0, PageCount - 1));
 
-    private float ContentX => Content?.Transform.LocalPosition.X ?? 0f;
+    /// <summary>Where the content sits now (0 on the first page, -PageWidth on the second): a recycling list places its pages from it.</summary>
+    public float ContentX => Content?.Transform.LocalPosition.X ?? 0f;
 
     private void SetContentX(float x)
     {

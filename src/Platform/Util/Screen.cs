@@ -10,10 +10,14 @@ public static class Screen
     /// <summary>Frames per second the app aims for (30 or 60).</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Wait for the display's refresh (off lets <see cref="TargetFrameRate"/> rule).</summary>
+    public static bool VSync { get; set; } = true;
+
     internal static void Reset()
     {
         Width = 540;
         Height = 960;
         TargetFrameRate = 60;
+        VSync = true;
     }
 }

@@ -8,7 +8,7 @@ public sealed class ReplayFileTests
 {
     private static Replay Sample()
     {
-        var r = new Replay { GameVersion = "1.2.3+abc", Seed = -77, Start = new ReplayStart(12, false), ScreenWidth = 540, ScreenHeight = 960, EndState = "score 40", EndNote = "quit" };
+        var r = new Replay { GameVersion = "1.2.3+abc", Seed = -77, Start = new ReplayStart(12, false), Language = "ru", OpenMenu = "settings", ScreenWidth = 540, ScreenHeight = 960, EndState = "score 40", EndNote = "quit" };
         r.Prefs.Add(new PrefValue("max_level", 13, null));
         r.Prefs.Add(new PrefValue("last_start_date", 0, "2026:12:24:0:0:0"));
         r.Games.Add(new ReplayGame(0, "level 12") { Result = "Level failed" });
@@ -36,6 +36,7 @@ public sealed class ReplayFileTests
         Assert.Equal(original.GameVersion, back.GameVersion);
         Assert.Equal(original.Seed, back.Seed);
         Assert.Equal(original.Start, back.Start);
+        Assert.Equal((original.Language, original.OpenMenu), (back.Language, back.OpenMenu));
         Assert.Equal(original.Prefs, back.Prefs);
         Assert.Equal(original.Games.Select(g => (g.FirstFrame, g.Title, g.Result)), back.Games.Select(g => (g.FirstFrame, g.Title, g.Result)));
         Assert.Equal((original.EndState, original.EndNote), (back.EndState, back.EndNote));

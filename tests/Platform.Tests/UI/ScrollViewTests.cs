@@ -67,6 +67,20 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void Focusing_a_button_on_another_page_brings_its_page_in()
+    {
+        view.SceneObject.AddComponent<UIFocusScope>();
+        var far = view.Content!.CreateChild("Level31", new Vector3(2 * 540f, 0f, 0f));
+        far.AddComponent<UIImage>().RaycastTarget = true;
+        var button = far.AddComponent<UIButton>();
+        host.Step();
+        UIEvents.Focus(button);
+        host.StepSeconds(0.6f);
+        Assert.Equal(2, view.CenteredPage);
+        Assert.Equal(new[] { 2 }, centred);
+    }
+
+    [Fact]
     public void The_wheel_turns_one_page_per_notch_within_the_ends()
     {
         var over = UICanvas.CanvasToScreen(new Vector2(270, 480));

@@ -1,0 +1,27 @@
+using Swaypop.Game;
+using Swaypop.Platform;
+
+namespace Swaypop.App;
+
+/// <summary>Opens the menu the command line names, a few frames after the first screen is up.</summary>
+internal sealed class OpenMenuAtStart : Component
+{
+    public string Name_ = "";
+    private int frames;
+
+    protected override void Update()
+    {
+        if (++frames < 3) return;
+        var ui = UIManager.i;
+        switch (Name_)
+        {
+            case "settings": ui.Settings.Show(); break;
+            case "languages": ui.Settings.Show(); ui.LanguageMenu.Show(); break;
+            case "info": ui.Info.Show(); break;
+            case "shop": ui.CoinsShop.Show(); break;
+            case "debug": ui.Debug.Toggle(); break;
+            case "levels": ui.Main.HideNow(); ui.LevelList.Show(); break;
+        }
+        Destroy(SceneObject);
+    }
+}
