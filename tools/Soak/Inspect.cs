@@ -35,7 +35,8 @@ internal static class Inspect
         DebugMenu.SaveReplay = () => null;
         if (replay.Start.Menu) GameScene.BuildWithMenu();
         else GameScene.Build(new GameStart(replay.Start.Level, replay.Start.Endless));
-        var watch = new Watch(errors, Runs.SoakStuckFrames);
+        bool fuzz = Path.GetFileName(file).StartsWith("fuzz", StringComparison.Ordinal);
+        var watch = new Watch(errors, fuzz ? Runs.FuzzStuckFrames : Runs.SoakStuckFrames);
         Console.Out.WriteLine($"{file}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames, {replay.Games.Count} games; recorded end: {replay.EndNote}");
         int last = Math.Min(replay.Frames.Count, stopAt ?? int.MaxValue);
         while (player.Played < last)

@@ -69,7 +69,7 @@ internal sealed class Session
         string? broken;
         try
         {
-            broken = Watch.AfterFrame(checkBalls: Frames % 4 == 0);
+            broken = Watch.AfterFrame(checkBalls: true);
         }
         catch (Exception e)
         {
