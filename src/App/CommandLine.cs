@@ -6,13 +6,13 @@ namespace Swaypop.App;
 /// <summary>What the command line asked for.</summary>
 internal sealed class Options
 {
-    public const int DefaultSeed = 12345;
-
     public bool Help { get; set; }
     public bool Headless { get; set; }
     /// <summary>Stop after this many frames; run until closed when null.</summary>
     public int? Frames { get; set; }
-    public int Seed { get; set; } = DefaultSeed;
+    /// <summary>A fresh seed for every run unless --seed gives one; the log names it so a run can be repeated.</summary>
+    public int Seed { get; set; } = Random.Shared.Next();
+    public bool SeedGiven { get; set; }
     public string? DataDir { get; set; }
     public string? Screenshot { get; set; }
     /// <summary>The level to play; null: the highest level the player has unlocked.</summary>
@@ -22,8 +22,6 @@ internal sealed class Options
     public bool Demo { get; set; }
     /// <summary>A replay file to play back instead of a new game.</summary>
     public string? Replay { get; set; }
-    /// <summary>The seed was given on the command line.</summary>
-    public bool SeedGiven { get; set; }
     /// <summary>A menu to open over the first screen (for looking at it).</summary>
     public string? Menu { get; set; }
     /// <summary>The interface language for this run (and after), by its two-letter code.</summary>
@@ -51,7 +49,7 @@ internal static class CommandLine
         new("--help", null, "print this help and exit", (o, _) => o.Help = true),
         new("--headless", null, "run without a window or sound, at a fixed 1/60 s per frame", (o, _) => o.Headless = true),
         new("--frames", "N", "stop after N frames (N >= 1)", (o, v) => o.Frames = Int("--frames", v, min: 1)),
-        new("--seed", "N", $"seed the game's random numbers (default {Options.DefaultSeed})", (o, v) => { o.Seed = Int("--seed", v, min: int.MinValue); o.SeedGiven = true; }),
+        new("--seed", "N", "seed the game's random numbers, to repeat a run (default: a fresh seed, named in the log)", (o, v) => { o.Seed = Int("--seed", v, min: int.MinValue); o.SeedGiven = true; }),
         new("--data-dir", "DIR", "keep preferences and the log in DIR (default: the user's data folder)", (o, v) => o.DataDir = Text("--data-dir", v)),
         new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
@@ -126,9 +124,22 @@ internal static class CommandLine
     private static int Int(string option, string value, int min)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        {
+            if (IsWholeNumber(value))
+                throw new CommandLineException($"{option} is out of range: '{value}' (at most {int.MaxValue}, at least {min})");
             throw new CommandLineException($"{option} needs a whole number, not '{value}'");
+        }
         if (n < min) throw new CommandLineException($"{option} must be at least {min}, not {n}");
         return n;
+    }
+
+    private static bool IsWholeNumber(string value)
+    {
+        int start = value.Length > 0 && (value[0] == '-' || value[0] == '+') ? 1 : 0;
+        if (value.Length == start) return false;
+        for (int k = start; k < value.Length; k++)
+            if (value[k] is < '0' or > '9') return false;
+        return true;
     }
 
     private static string OneOf(string option, string value, string[] allowed)

@@ -81,7 +81,7 @@ internal static partial class Program
             LogFileOnly($"Swaypop playing the replay {Path.GetFullPath(options.Replay!)}{(options.Headless ? " headless" : "")}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames");
             return;
         }
-        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}, data folder {dataDir}");
+        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
         var store = SqlitePreferenceStore.OpenOrFallback(dataDir);
         Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
     }

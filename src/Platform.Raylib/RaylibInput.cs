@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Swaypop.Platform.Raylib;
 
 /// <summary>
-/// The window's input: the mouse or the first touch (origin moved to the bottom left, in the
-/// drawing surface's pixels), Escape as the back key, the arrow keys or the first gamepad's left
+/// The window's input: the mouse or the first touch (in pixels from the bottom left of the game's
+/// view, which a letterboxed window shifts up), Escape as the back key, the arrow keys or the first gamepad's left
 /// stick as the sideways tilt, and the desktop's command keys.
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -27,7 +27,8 @@ public sealed class RaylibInput : IInputSource
         Vector2 p = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
         return new InputSample
         {
-            PointerPosition = ToSurface(p, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Rl.GetRenderWidth(), Rl.GetRenderHeight()),
+            PointerPosition = ToSurface(p, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Rl.GetRenderWidth(), Rl.GetRenderHeight())
+                - new Vector2(Screen.ViewX, Screen.ViewY),
             PointerHeld = touching || Rl.IsMouseButtonDown(MouseButton.Left),
             BackPressed = Rl.IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight),
             TiltTarget = Tilt(),

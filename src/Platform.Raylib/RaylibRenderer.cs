@@ -50,24 +50,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var render = Engine.Render;
         var camera = Camera.Main;
         int width = Screen.Width, height = Screen.Height;
-        if (camera == null)
+        // Everything is drawn into the game's view; a letterboxed window keeps black bars around it.
+        bool letterboxed = Screen.ViewX != 0 || Screen.ViewY != 0 || width != Rl.GetRenderWidth() || height != Rl.GetRenderHeight();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(Screen.ViewX, Screen.ViewY, width, height);
+        if (letterboxed)
         {
-            Rl.ClearBackground(Raylib_cs.Color.Black);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(Screen.ViewX, Screen.ViewY, width, height);
         }
-        else
+        if (camera != null)
         {
             KeepAtlasFit(camera, render, width, height);
             Rl.ClearBackground(ToRaylib(camera.ClearColor));
-            DrawWorld(camera, render);
+            DrawWorld(camera, render, (float)width / height);
         }
         text.Draw(render.Texts, width, height);
         ui.Draw(width, height);
+        Rlgl.DrawRenderBatchActive();
+        if (letterboxed) Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
-    private void DrawWorld(Camera camera, RenderLists render)
+    private void DrawWorld(Camera camera, RenderLists render, float aspect)
     {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(WorldView.ToRaylib(camera));
+        // raylib takes the aspect from the whole window; the view's own is the one the game sees.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = camera.NearClip * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
+        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.DisableBackfaceCulling();
         uint tex = atlas.TextureId;
         var white = atlas.WhiteUv;

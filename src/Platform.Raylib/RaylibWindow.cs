@@ -43,8 +43,10 @@ public sealed class RaylibWindow : IDisposable
         Log.Quiet = true;
         try
         {
+            // AlwaysRun: raylib otherwise blocks in its event wait while the window is minimised,
+            // where neither a close request nor the end of --frames is ever seen.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint |
-                              ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+                              ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Rl.InitWindow(540, 960, Title);
             if (!Rl.IsWindowReady())
             {
@@ -118,15 +120,21 @@ public sealed class RaylibWindow : IDisposable
 
     public void EndFrame() => Rl.EndDrawing();
 
-    /// <summary>Keeps <see cref="Screen"/> at the drawing surface's real pixel size.</summary>
+    /// <summary>The game is laid out for 9:16; a narrower window shows all of it with bars above and below.</summary>
+    public const float PortraitAspect = 9f / 16f;
+
+    /// <summary>Keeps <see cref="Screen"/> at the game's view in the drawing surface's real pixels.</summary>
     private static void RefreshScreenSize()
     {
         int w = Rl.GetRenderWidth();
         int h = Rl.GetRenderHeight();
         if (w > 0 && h > 0)
         {
-            Screen.Width = w;
-            Screen.Height = h;
+            var view = Screen.FitView(w, h, PortraitAspect);
+            Screen.ViewX = view.X;
+            Screen.ViewY = view.Y;
+            Screen.Width = view.Width;
+            Screen.Height = view.Height;
         }
     }
 

@@ -3,9 +3,22 @@
 using Swaypop.Platform;
 using Swaypop.PrefsKillProbe;
 
+// With --bump it opens the store as the game does, prints "gems G memory M" (the stored gems
+// and whether this run is kept in memory only) and stores G + 1: one run of a game, in short.
+if (args is ["--bump", string folder])
+{
+    IPreferenceStore prefs = SqlitePreferenceStore.OpenOrFallback(folder);
+    int gems = prefs.GetInt("gems");
+    prefs.SetInt("gems", gems + 1);
+    bool memoryOnly = prefs is MemoryPreferenceStore || prefs is SqlitePreferenceStore { IsInMemoryOnly: true };
+    Console.Out.WriteLine($"gems {gems} memory {memoryOnly}");
+    (prefs as IDisposable)?.Dispose();
+    return 0;
+}
+
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: PrefsKillProbe <data-dir>");
+    Console.Error.WriteLine("usage: PrefsKillProbe <data-dir> | PrefsKillProbe --bump <data-dir>");
     return 2;
 }
 

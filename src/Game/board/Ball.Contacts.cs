@@ -56,6 +56,9 @@ public partial class Ball
             else b.Kill(0.01f);
             return;
         }
+        // A game that is over, or being won, is not lost by a touch.
+        var board = Balls.i;
+        if (board.Result != GameResult.None || (!Balls.EndlessMode && board.ClearedOrClearing)) return;
         if (!Join(b)) return;
         InstantiateEffect(Effects.i.JoinEffect, (Pos + b.Pos) * 0.5f)?.Emit(b);
         var arc = Effects.i.EmitJointLightning();
@@ -64,7 +67,7 @@ public partial class Ball
             arc.SortingOrder = 10;
             arc.Emit(this, holder, 6);
         }
-        UIManager.i.LevelFailed?.Show();
+        board.FailGame();
     }
 
     /// <summary>The first contact point, or the other object's position when the contact has none.</summary>

@@ -54,10 +54,4 @@ public sealed partial class Balls
         ScoreAdded(scoreToAdd, combo);
     }
 
-    public void CompleteLevel()
-    {
-        Active = false;
-        Playing = false;
-        UIManager.i.LevelCompleted?.Show();
-    }
 }

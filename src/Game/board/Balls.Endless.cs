@@ -32,9 +32,21 @@ public sealed partial class Balls
         }
     }
 
-    /// <summary>Every anchor lets go, rises by 1 and leaves a new ball where it stood.</summary>
+    /// <summary>Rows between the anchors and the top wall once the start-up lines are laid.</summary>
+    public const float ANCHOR_TOP_GAP = 2f;
+
+    /// <summary>
+    /// Every anchor lets go, rises by 1 and leaves a new ball where it stood; the top wall rises
+    /// with them so it always stands above the anchors.
+    /// </summary>
     public void CreateNewLine()
     {
-        for (int k = 0; k < platformBalls.Count; k++) platformBalls[k].MoveUp();
+        float highest = float.NegativeInfinity;
+        for (int k = 0; k < platformBalls.Count; k++)
+        {
+            platformBalls[k].MoveUp();
+            highest = MathF.Max(highest, platformBalls[k].Transform.Position.Y);
+        }
+        if (platformBalls.Count > 0) Walls?.KeepTopAbove(highest + ANCHOR_TOP_GAP);
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class Balls
         if (Playing) return false;
         InitDictionary();
         StopAllRoutines();
+        Result = GameResult.None;
         StartRoutine(ResetBallsRoutine());
         UIManager.i.Gameplay?.ResetScore();
         Playing = true;

@@ -105,5 +105,6 @@ public sealed partial class Balls : Singleton<Balls>
         EndlessMode = false;
         ScoreAdded = delegate { };
         ScoreChanged = delegate { };
+        GameEnded = delegate { };
     }
 }

@@ -137,6 +137,8 @@ public sealed partial class BallsGun
         var holderTo = new Vector3(direction, y, 0f);
         var back = BallForShot!;
         var shotPos = new Vector2(0f, shotPosY);
+        // The outgoing ball moves in the holder's space, which sits above the gun's origin.
+        var backFrom = shotPos - new Vector2(0f, y);
 
         Ball take;
         if (direction < 0)
@@ -160,13 +162,14 @@ public sealed partial class BallsGun
 
         for (float t = 0f; t <= 1f; t += Time.smoothDeltaTime * 5f)
         {
-            back.Transform.LocalPosition = ToVector3(GetLerpPosSinY(shotPos, backTo, t));
-            take.Transform.LocalPosition = ToVector3(GetLerpPosSinY(takeFrom, shotPos, t));
+            if (Exists(back)) back.Transform.LocalPosition = ToVector3(GetLerpPosSinY(backFrom, backTo, t));
+            // A reward may convert the incoming ball mid-swap: the ball for the shot is whatever it is now.
+            if (Exists(BallForShot)) BallForShot!.Transform.LocalPosition = ToVector3(GetLerpPosSinY(takeFrom, shotPos, t));
             holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, t);
             yield return WaitForEndOfFrame.Instance;
         }
-        back.Transform.LocalPosition = ToVector3(backTo);
-        take.Transform.LocalPosition = ToVector3(shotPos);
+        if (Exists(back)) back.Transform.LocalPosition = ToVector3(backTo);
+        if (Exists(BallForShot)) BallForShot!.Transform.LocalPosition = ToVector3(shotPos);
         holder.LocalPosition = holderTo;
         RestoreGunPos(direction, 1f);
         yield return new WaitForSeconds(0.1f);

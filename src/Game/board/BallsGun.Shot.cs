@@ -52,7 +52,7 @@ public sealed partial class BallsGun
 
         Charge(true);
 
-        if (counted && moves == 0) StartRoutine(CheckLevelSuccessRoutine(1f));
+        if (counted && moves == 0) board.StartRoutine(board.CheckOutOfShotsRoutine(1f));
     }
 
     /// <summary>
@@ -67,23 +67,15 @@ public sealed partial class BallsGun
         return new Vector2(touchPos.X - origin.X, touchPos.Y - origin.Y);
     }
 
-    /// <summary>Ends play after a level's last shot; a moment later offers more shots or fails the level.</summary>
-    public IEnumerator CheckLevelSuccessRoutine(float delay)
-    {
-        Balls.Active = false;
-        Balls.Playing = false;
-        yield return new WaitForSeconds(delay);
-        var ui = UIManager.i;
-        if (ui == null) yield break;
-        if (ui.NoMoreBalls != null && ui.NoMoreBalls.CanShow) ui.NoMoreBalls.Show();
-        else ui.LevelFailed?.Show();
-    }
+    /// <summary>Ends play after a level's last shot; the board reports how it ended (<see cref="Balls.CheckOutOfShotsRoutine"/>).</summary>
+    public IEnumerator CheckLevelSuccessRoutine(float delay) => Balls.i.CheckOutOfShotsRoutine(delay);
 
     /// <summary>Turns a plain ball for the shot into <paramref name="ballType"/>; a special ball stays as it is.</summary>
     public void SetGunBallType(BallType ballType)
     {
         var ball = BallForShot;
-        if (!Exists(ball) || ball!.BallType != BallType.Simple) return;
+        // A fired ball (the last shot's, before any next one comes up) is the board's, not the gun's.
+        if (!Exists(ball) || ball!.BallType != BallType.Simple || !IsOurs(ball)) return;
         PlaySound(SetBallTypeClip, 0.25f, 1f, 1f);
         var converted = ball.ConvertTo(ballType);
         BallForShot = converted;
@@ -109,6 +101,11 @@ public sealed partial class BallsGun
         StopAllRoutines();
         charging = false;
         pressed = false;
+        // A swipe held over the end of a game must not lock the next game's charge.
+        swaping = false;
+        touched = false;
+        // A pointer still held from the old game counts from where it is now, not as a swipe already made.
+        startTouchPosX = endTouchPosX = Input.PointerPosition.X;
         if (LaserAim != null && LaserAim.Active) LaserAim.Active = false;
     }
 

@@ -20,6 +20,10 @@ public sealed class Laser : Component
 
     public LineRenderer? LaserRenderer;
 
+    /// <summary>A wider light line under the coloured one; it fades in with it.</summary>
+    public LineRenderer? OutlineRenderer;
+    public Color OutlineColor = Color.White;
+
     /// <summary>Glow whose start colour follows the aim colour.</summary>
     public ParticleSystem? PS;
 
@@ -52,6 +56,11 @@ public sealed class Laser : Component
             {
                 LaserRenderer.StartColor = Color.Clear;
                 LaserRenderer.EndColor = Color.Clear;
+            }
+            if (value && OutlineRenderer != null)
+            {
+                OutlineRenderer.StartColor = Color.Clear;
+                OutlineRenderer.EndColor = Color.Clear;
             }
             active = value;
             var lineObject = LaserRenderer != null ? LaserRenderer.SceneObject : SceneObject;
@@ -100,6 +109,15 @@ public sealed class Laser : Component
                 var c = Color.Lerp(LaserRenderer.StartColor, laserColor, FadeInSpeed);
                 LaserRenderer.StartColor = c;
                 LaserRenderer.EndColor = c;
+                if (OutlineRenderer != null)
+                {
+                    // The edge is as far into its fade as the line.
+                    float shown = laserColor.A > 0f ? Math.Clamp(c.A / laserColor.A, 0f, 1f) : 1f;
+                    var o = OutlineColor.WithAlpha(OutlineColor.A * shown);
+                    OutlineRenderer.SetPositions(Points);
+                    OutlineRenderer.StartColor = o;
+                    OutlineRenderer.EndColor = o;
+                }
             }
             if (EndPoint != null && Points.Length > 0) EndPoint.Transform.Position = Points[^1];
         }

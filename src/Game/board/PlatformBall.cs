@@ -58,14 +58,26 @@ public sealed class PlatformBall : Component
         joinedBalls.Clear();
     }
 
-    /// <summary>Rises by 1 and lays a Simple ball of a random colour where it stood.</summary>
+    private readonly List<Ball> letGo = new();
+
+    /// <summary>
+    /// Rises by 1 and lays a Simple ball of a random colour where it stood. The new ball is sprung
+    /// to the balls the anchor held, even when they sag out of its reach, so the cluster never
+    /// loses its hold on the new line.
+    /// </summary>
     public void MoveUp()
     {
         var p = Transform.Position;
+        letGo.Clear();
+        letGo.AddRange(joinedBalls);
         ClearJoints();
         Transform.Position = new Vector3(p.X, p.Y + 1f, p.Z);
         if (Collider != null) Collider.Enabled = true;
         var balls = Balls.i;
-        balls.CreateBall(new Vector2(p.X, p.Y), BallType.Simple, balls.GetRandomColor());
+        var ball = balls.CreateBall(new Vector2(p.X, p.Y), BallType.Simple, balls.GetRandomColor());
+        if (ball != null)
+            foreach (var held in letGo)
+                if (held.IsAlive && !held.Destroying) ball.Join(held);
+        letGo.Clear();
     }
 }

@@ -37,6 +37,12 @@ public sealed class Walls : Component
         SetY(BottomWall3D, -y);
     }
 
+    /// <summary>Raises the top wall to <paramref name="y"/> when it stands lower (the endless anchors rise during a game).</summary>
+    public void KeepTopAbove(float y)
+    {
+        if (TopWall3D != null && TopWall3D.Transform.Position.Y < y) SetY(TopWall3D, y);
+    }
+
     private static void SetX(SceneObject? wall, float x)
     {
         if (wall == null) return;

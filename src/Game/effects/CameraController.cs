@@ -21,6 +21,9 @@ public sealed partial class CameraController : Singleton<CameraController>
 
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>Counts resets; a climb started before the latest one stops.</summary>
+    private int climbs;
+
     /// <summary>The camera's world position.</summary>
     public Vector3 Pos
     {
@@ -49,6 +52,8 @@ public sealed partial class CameraController : Singleton<CameraController>
     /// <summary>Climbs by <paramref name="distance"/> in 1 / <paramref name="speed"/> seconds; the background follows at the end.</summary>
     public IEnumerator MoveUpRoutine(float speed, float distance)
     {
+        // A reset ends every climb still under way; it must not carry the rig up again afterwards.
+        int climb = climbs;
         var p = Transform.LocalPosition;
         var from = new Vector2(p.X, p.Y);
         var to = new Vector2(p.X, p.Y + distance);
@@ -57,6 +62,7 @@ public sealed partial class CameraController : Singleton<CameraController>
         yield return null;
         while (true)
         {
+            if (climb != climbs) yield break;
             f += speed * Time.deltaTime;
             if (f > 1f) break;
             SetRigLocal(Vector2.Lerp(from, to, f));
@@ -74,6 +80,7 @@ public sealed partial class CameraController : Singleton<CameraController>
     /// <summary>Back to the bottom (world y 0), the background too.</summary>
     public void ResetPos()
     {
+        climbs++;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, 0f, p.Z);
         FollowRig();

@@ -19,6 +19,11 @@ public class Rope : Component
     /// <summary>The springs between them.</summary>
     public List<SpringJoint2D> Joints = new();
 
+    /// <summary>What the rope's top end hangs from (the camera rig), so it stays at the view's edge as the view rises.</summary>
+    public Transform? HangFrom;
+    /// <summary>The top end's place relative to <see cref="HangFrom"/>.</summary>
+    public Vector3 HangOffset;
+
     protected internal Vector3[] points = Array.Empty<Vector3>();
     protected internal bool shorted;
     private readonly List<Vector3> curve = new();
@@ -30,6 +35,13 @@ public class Rope : Component
         points = new Vector3[Bodies.Count];
         UpdatePoints();
         StartRoutine(LengthRoutine());
+    }
+
+    /// <summary>Before each step the top body (kinematic) is put back under what it hangs from; the springs pull the rest after it.</summary>
+    protected override void FixedUpdate()
+    {
+        if (HangFrom == null || Bodies.Count == 0) return;
+        Bodies[0].Transform.Position = HangFrom.Position + HangOffset;
     }
 
     protected override void LateUpdate() => UpdatePoints();

@@ -23,7 +23,6 @@ public static partial class BallTemplates
 
     private static void AntimagnetParts(SceneObject root, AntimagnetBall ball)
     {
-        root.Tag = AntimagnetTag;
         Immovable(root, ball);
         KindVoice(root);
     }

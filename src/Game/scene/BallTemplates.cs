@@ -21,8 +21,6 @@ public static partial class BallTemplates
 
     /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
     public const string DistanceTag = "distance";
-    /// <summary>Nothing springs to an antimagnet from its side either.</summary>
-    public const string AntimagnetTag = "antimagnet";
 
     private static readonly Dictionary<BallType, Template> Templates = Build();
 

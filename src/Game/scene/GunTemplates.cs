@@ -23,7 +23,12 @@ public static class GunTemplates
     /// <summary>Drawn above the balls and their links.</summary>
     public const int LaserSortingOrder = 30;
 
-    public const float LaserWidth = 0.22f;
+    /// <summary>The coloured core of the aim line, wide enough to read at any window size.</summary>
+    public const float LaserWidth = 0.2f;
+
+    /// <summary>The light edge under the core, so a dark ball's line shows on the dark background.</summary>
+    public const float LaserOutlineWidth = 0.36f;
+    public static readonly Color LaserOutlineColor = new(0.92f, 0.96f, 1f, 0.8f);
 
     public static readonly Template Gun = new("BallsGun", BuildGun);
 
@@ -62,10 +67,17 @@ public static class GunTemplates
         line.StartWidth = LaserWidth;
         line.EndWidth = LaserWidth;
         line.Texture = Art.AimLine;
-        line.Additive = true;
         line.SortingOrder = LaserSortingOrder;
         line.StartColor = Color.Clear;
         line.EndColor = Color.Clear;
+
+        var outline = root.CreateChild("Outline").AddComponent<LineRenderer>();
+        outline.StartWidth = LaserOutlineWidth;
+        outline.EndWidth = LaserOutlineWidth;
+        outline.Texture = Art.AimLine;
+        outline.SortingOrder = LaserSortingOrder - 1;
+        outline.StartColor = Color.Clear;
+        outline.EndColor = Color.Clear;
 
         var end = root.CreateChild("EndPoint");
         var marker = end.AddComponent<SpriteRenderer>();
@@ -87,6 +99,8 @@ public static class GunTemplates
 
         var laser = root.AddComponent<Laser>();
         laser.LaserRenderer = line;
+        laser.OutlineRenderer = outline;
+        laser.OutlineColor = LaserOutlineColor;
         laser.EndPoint = end;
         laser.PS = glow;
         laser.MaxCount = LaserMaxCount;

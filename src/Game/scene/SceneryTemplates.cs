@@ -31,7 +31,9 @@ public static class SceneryTemplates
         BuildScenery(scenery, halfWidth, eyeZ);
         Component.Instantiate(WaterTemplate(halfWidth), rigT.Position + new Vector3(0f, FLOOR_Y, 0f), Quaternion.Identity, rigT);
         var corner = new Vector3(-halfWidth + 0.15f, rigT.Position.Y + halfHeight + 0.9f, 0f);
-        Component.Instantiate(RopeTemplate, corner, Quaternion.Identity);
+        var rope = Component.Instantiate<Rope>(RopeTemplate, corner, Quaternion.Identity);
+        rope.HangFrom = rigT;
+        rope.HangOffset = corner - rigT.Position;
     }
 
     /// <summary>Half the view's width and height on the board plane, and the camera's depth, from the rig's camera.</summary>

@@ -77,9 +77,12 @@ public static class GameFlow
     public static bool BuyShots(int price, int shots = BOUGHT_SHOTS)
     {
         if (GameData.Coins < price || Balls.Playing || Balls.Gun == null) return false;
+        // A game that was won or lost is over: there is nothing to carry on.
+        if (Balls.i.Result is GameResult.Completed or GameResult.Failed) return false;
         if (!Balls.EndlessMode && Balls.i.CurrLevelProfile == null) return false;
         GameData.Coins -= price;
         UIManager.i.NoMoreBalls.HideNow();
+        Balls.i.ContinueAfterOutOfShots();
         Balls.Playing = true;
         Balls.Gun.Moves = shots;
         Balls.Gun.Charge(false);

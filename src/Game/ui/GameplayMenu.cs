@@ -16,12 +16,16 @@ public sealed class GameplayMenu : Menu
     public int ShownScore => shownScore;
     public int LastCombo { get; private set; }
 
+    public static readonly Vector2 ScorePosition = new(16, 86);
+    public static readonly Vector2 ShotsPosition = new(524, 86);
+
     protected override void Awake()
     {
         base.Awake();
         Focus.Navigable = false; // the arrows tilt the board during play
-        scoreLabel = Banner.AddLine(SceneObject, "Score", new Vector2(24, 920), 34, Color.White, TextAlign.Left);
-        shotsLabel = Banner.AddLine(SceneObject, "Shots", new Vector2(516, 920), 34, Color.White, TextAlign.Right);
+        // In the bottom corners beside the gun, clear of the board's rows and of the waiting balls.
+        scoreLabel = Banner.AddLine(SceneObject, "Score", ScorePosition, 28, Color.White, TextAlign.Left);
+        shotsLabel = Banner.AddLine(SceneObject, "Shots", ShotsPosition, 28, Color.White, TextAlign.Right);
         comboLabel = Banner.AddLine(SceneObject, "Combo", new Vector2(270, 620), 64, new Color(1f, 0.85f, 0.3f));
         comboLabel.Enabled = false;
         Balls.ScoreChanged += Balls_ScoreChanged;

@@ -105,7 +105,9 @@ public static class Input
 
     internal static void Apply(in InputSample s, float unscaledDt)
     {
-        PointerPosition = s.PointerPosition;
+        // Devices can report NaN or infinity (a gamepad axis, a pointer off the window); such a
+        // value never enters the game: a bad pointer keeps its last position, a bad tilt counts as 0.
+        if (float.IsFinite(s.PointerPosition.X) && float.IsFinite(s.PointerPosition.Y)) PointerPosition = s.PointerPosition;
         PointerHeld = s.PointerHeld;
         PointerDown = s.PointerHeld && !heldLastFrame;
         PointerUp = !s.PointerHeld && heldLastFrame;
@@ -116,9 +118,10 @@ public static class Input
         BackPressed = s.BackPressed;
         KeysPressed = s.KeysPressed;
         NavKeys = s.NavKeys;
-        Wheel = s.Wheel;
-        float target = Math.Clamp(s.TiltTarget, -1f, 1f);
-        float k = 1f - MathF.Exp(-TiltSmoothing * unscaledDt);
+        Wheel = float.IsFinite(s.Wheel) ? s.Wheel : 0f;
+        float target = float.IsFinite(s.TiltTarget) ? Math.Clamp(s.TiltTarget, -1f, 1f) : 0f;
+        float dt = float.IsFinite(unscaledDt) ? Math.Max(unscaledDt, 0f) : 0f;
+        float k = 1f - MathF.Exp(-TiltSmoothing * dt);
         TiltX += (target - TiltX) * k;
         if (MathF.Abs(TiltX - target) < 1e-4f) TiltX = target;
     }

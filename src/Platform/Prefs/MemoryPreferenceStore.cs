@@ -46,6 +46,22 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteAll() => entries.Clear();
 
+    /// <summary>Writes every value into <paramref name="target"/>.</summary>
+    internal void CopyTo(IPreferenceStore target)
+    {
+        foreach ((string key, Entry entry) in entries)
+        {
+            if (entry.Text is null)
+            {
+                target.SetInt(key, entry.Int);
+            }
+            else
+            {
+                target.SetString(key, entry.Text);
+            }
+        }
+    }
+
     /// <summary>An integer when <see cref="Text"/> is null, else a text.</summary>
     private readonly record struct Entry(int Int, string? Text);
 }

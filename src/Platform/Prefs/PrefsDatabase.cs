@@ -9,6 +9,11 @@ internal static class PrefsDatabase
     internal const int ApplicationId = 0x53575050;
     internal const int SchemaVersion = 1;
 
+    /// <summary>Marks the failure of a table without its type rules: its sound rows can be rescued.</summary>
+    internal const string LaxTableKey = "Swaypop.LaxTable";
+
+    internal static bool IsLaxTable(Exception e) => e.Data.Contains(LaxTableKey);
+
     private static readonly string CreateSchema = $$"""
         BEGIN IMMEDIATE;
         CREATE TABLE IF NOT EXISTS prefs (
@@ -33,6 +38,7 @@ internal static class PrefsDatabase
     internal static SqliteConnection Open(string path)
     {
         bool fresh = !File.Exists(path) || new FileInfo(path).Length == 0;
+        DropStaleIndex(path);
         if (!fresh)
         {
             CheckHeader(path);
@@ -61,10 +67,97 @@ internal static class PrefsDatabase
         }
     }
 
+    /// <summary>
+    /// Reads every sound row of <paramref name="path"/> without writing to it or beside it: the file
+    /// and its -wal are copied to a scratch folder and read there, so a read-only folder or a
+    /// read-only -shm still gives up its values, the unsaved -wal included.
+    /// </summary>
+    /// <exception cref="InvalidDataException">With <paramref name="checkLayout"/>, the file is not a sound preferences database.</exception>
+    internal static MemoryPreferenceStore ReadRows(string path, bool checkLayout)
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "swaypop-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            string copy = Path.Combine(scratch, Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            if (checkLayout)
+            {
+                CheckHeader(copy);
+            }
+
+            using SqliteConnection connection = Connect(copy, SqliteOpenMode.ReadWrite);
+            if (checkLayout && CheckContents(connection))
+            {
+                return new MemoryPreferenceStore();
+            }
+
+            var rows = new MemoryPreferenceStore();
+            using (var table = new SqlitePrefsTable(connection))
+            {
+                table.CopyTo(rows);
+            }
+
+            return rows;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// A -shm this process cannot write is left over from another run (another user, a read-only
+    /// spell); SQLite rebuilds the index from the -wal, so it is removed rather than letting it
+    /// hold every later run in read-only mode. One that cannot be removed is left to fail the open.
+    /// </summary>
+    private static void DropStaleIndex(string path)
+    {
+        string shm = path + "-shm";
+        if (!File.Exists(shm))
+        {
+            return;
+        }
+
+        try
+        {
+            using (new FileStream(shm, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+            }
+
+            return;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+        }
+
+        try
+        {
+            File.Delete(shm);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+        }
+    }
+
     /// <summary>True when the failure means the file itself is unusable, so it is to be moved aside.</summary>
     internal static bool IsBroken(Exception e) => e switch
     {
         InvalidDataException or UnauthorizedAccessException => true,
+        // Any other failure to read what the file holds counts as damage too.
+        InvalidCastException or FormatException or OverflowException or InvalidOperationException => true,
         // IOERR 10, CORRUPT 11, CANTOPEN 14, FORMAT 24, NOTADB 26. Busy, locked, read-only or full
         // are not the file's fault and leave it where it is.
         SqliteException s => s.SqliteErrorCode is 10 or 11 or 14 or 24 or 26,
@@ -141,6 +234,16 @@ internal static class PrefsDatabase
         if (!TableIsRight(connection))
         {
             throw new InvalidDataException("its prefs table has the wrong columns");
+        }
+
+        // Without STRICT and its CHECK the table may hold rows no write of ours makes (a NULL value, a text integer).
+        if (Scalar(connection, "SELECT strict FROM pragma_table_list WHERE schema = 'main' AND name = 'prefs'") is not 1L
+            || Scalar(connection, "SELECT sql FROM sqlite_schema WHERE name = 'prefs'") is not string sql
+            || !sql.Contains("CHECK", StringComparison.OrdinalIgnoreCase))
+        {
+            var lax = new InvalidDataException("its prefs table lacks its type rules");
+            lax.Data[LaxTableKey] = true;
+            throw lax;
         }
 
         return false;

@@ -63,11 +63,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             catch (Exception e) when (PrefsDatabase.IsBroken(e))
             {
                 string moved = MoveAside(path, e);
-                Log.Warning($"Preferences file {path} could not be read ({e.Message}); moved it to {moved} and started a fresh one.");
+                var fresh = new SqlitePreferenceStore(path, PrefsDatabase.Open(path));
+                int saved = PrefsDatabase.IsLaxTable(e) ? fresh.Salvage(moved) : 0;
+                Log.Warning($"Preferences file {path} could not be read ({e.Message}); moved it to {moved} and started a fresh one" +
+                    (saved > 0 ? $", keeping the {saved} values that were sound." : "."));
+                return fresh;
             }
         }
 
         return new SqlitePreferenceStore(path, PrefsDatabase.Open(path));
+    }
+
+    /// <summary>Copies the well-formed rows of a file moved aside into this store; how many.</summary>
+    private int Salvage(string moved)
+    {
+        try
+        {
+            var rows = PrefsDatabase.ReadRows(moved, checkLayout: false);
+            rows.CopyTo(this);
+            return rows.Count;
+        }
+        catch (Exception e) when (IsStoreFailure(e) || e is InvalidDataException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>
@@ -83,8 +102,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
         {
+            // A file that can be read but not written (a read-only folder) still gives the player's progress.
+            MemoryPreferenceStore? saved = ReadIfPossible(dataDir);
+            if (saved is not null)
+            {
+                Log.Warning($"Preferences in {dataDir} can be read but not written ({e.Message}); this run's changes are kept in memory only.");
+                return saved;
+            }
+
             Log.Warning($"Preferences cannot be saved in {dataDir} ({e.Message}); this run's progress and settings are kept in memory only.");
             return new MemoryPreferenceStore();
+        }
+    }
+
+    private static MemoryPreferenceStore? ReadIfPossible(string dataDir)
+    {
+        try
+        {
+            string path = Path.Combine(Path.GetFullPath(dataDir), FileName);
+            return File.Exists(path) ? PrefsDatabase.ReadRows(path, checkLayout: true) : null;
+        }
+        catch (Exception e) when (IsStoreFailure(e) || e is InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 
@@ -98,7 +138,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 bool found = table.Find(key, out long value, out string? text);
                 return found && text is null && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -117,7 +157,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 table.SetInt(key, value);
                 return;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -135,7 +175,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 return table.Find(key, out _, out string? text) && text is not null ? text : defaultValue;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -155,7 +195,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 table.SetText(key, value);
                 return;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -173,7 +213,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 return table.Find(key, out _, out _);
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -192,7 +232,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 table.Delete(key);
                 return;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -210,7 +250,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 table.DeleteAll();
                 return;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (IsStoreFailure(e))
             {
                 FailOver(e);
             }
@@ -239,20 +279,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     [MemberNotNull(nameof(memory))]
-    private void FailOver(SqliteException e)
+    private void FailOver(Exception e)
     {
         memory = new MemoryPreferenceStore();
         try
         {
             table.CopyTo(memory);
         }
-        catch (SqliteException)
+        catch (Exception copyFailure) when (IsStoreFailure(copyFailure))
         {
             // Keep whatever rows were read before the failure.
         }
 
         Log.Warning($"Preferences file {FilePath} failed ({e.Message}); the rest of this run's changes are kept in memory only and the file is left as it is.");
     }
+
+    /// <summary>Any failure of reading or writing the file (not a caller's mistake) counts as the file failing.</summary>
+    private static bool IsStoreFailure(Exception e) =>
+        e is SqliteException or InvalidOperationException or InvalidCastException or FormatException or OverflowException or IOException
+        && e is not ObjectDisposedException;
 
     private static string MoveAside(string path, Exception reason)
     {

@@ -37,16 +37,32 @@ internal sealed class SqlitePrefsTable : IDisposable
             return false;
         }
 
-        if (reader.IsDBNull(0))
+        return Decode(reader, 0, out intValue, out textValue);
+    }
+
+    /// <summary>
+    /// Reads the value columns starting at <paramref name="first"/>: an integer or a text, never
+    /// both nor neither. A row that breaks that rule (a table written by other hands) counts as absent.
+    /// </summary>
+    private static bool Decode(SqliteDataReader reader, int first, out long intValue, out string? textValue)
+    {
+        intValue = 0;
+        textValue = null;
+        object i = reader.GetValue(first);
+        object t = reader.GetValue(first + 1);
+        if (i is long n && t is DBNull)
         {
-            textValue = reader.GetString(1);
-        }
-        else
-        {
-            intValue = reader.GetInt64(0);
+            intValue = n;
+            return true;
         }
 
-        return true;
+        if (i is DBNull && t is string text)
+        {
+            textValue = text;
+            return true;
+        }
+
+        return false;
     }
 
     internal void SetInt(string key, int value) => Run(setInt, key, value);
@@ -63,12 +79,16 @@ internal sealed class SqlitePrefsTable : IDisposable
         using SqliteDataReader reader = selectAll.ExecuteReader();
         while (reader.Read())
         {
-            string key = reader.GetString(0);
-            if (reader.IsDBNull(1))
+            if (reader.GetValue(0) is not string key || !Decode(reader, 1, out long value, out string? text))
             {
-                target.SetString(key, reader.GetString(2));
+                continue;
             }
-            else if (reader.GetInt64(1) is long value and >= int.MinValue and <= int.MaxValue)
+
+            if (text is not null)
+            {
+                target.SetString(key, text);
+            }
+            else if (value is >= int.MinValue and <= int.MaxValue)
             {
                 target.SetInt(key, (int)value);
             }

@@ -33,6 +33,30 @@ public sealed class CameraTests : GameTest
         Assert.Equal(start, background.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_reset_during_a_climb_stops_the_climb(int climbs)
+    {
+        var start = background.Transform.Position;
+        for (int n = 0; n < climbs; n++)
+        {
+            rig.MoveUp(1f);
+            Host.StepSeconds(0.4f);
+        }
+
+        rig.ResetPos();
+        Host.StepSeconds(2f);
+
+        Assert.Equal(0f, rig.Transform.Position.Y);
+        Assert.Equal(start, background.Transform.Position);
+
+        // A climb after the reset works as before.
+        rig.MoveUp(1f);
+        Host.StepSeconds(1.1f);
+        Assert.Equal(1f, rig.Transform.Position.Y);
+    }
+
     [Fact]
     public void A_climb_moves_the_rig_over_one_second_and_the_background_after_it()
     {

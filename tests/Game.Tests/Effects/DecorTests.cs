@@ -86,6 +86,31 @@ public sealed class DecorTests : GameTest
     }
 
     [Fact]
+    public void The_rope_s_top_end_rises_with_the_view()
+    {
+        var rig = CameraTemplates.CreateRig();
+        SceneryTemplates.AddDecor();
+        var ropes = new List<Rope>();
+        Engine.Scene.FindObjectsOfType(ropes);
+        var rope = Assert.Single(ropes);
+        Host.Step();
+        float above = rope.Bodies[0].Transform.Position.Y - rig.Transform.Position.Y;
+
+        for (int k = 0; k < 3; k++)
+        {
+            rig.MoveUp(1f);
+            Host.StepSeconds(1.1f);
+        }
+        Host.StepSeconds(2f);
+
+        Assert.Equal(3f, rig.Transform.Position.Y, 3);
+        Assert.Equal(above, rope.Bodies[0].Transform.Position.Y - rig.Transform.Position.Y, 3);
+        // The rest of the rope has followed its top end up.
+        float drop = rope.Bodies[0].Transform.Position.Y - rope.Bodies[^1].Transform.Position.Y;
+        Assert.InRange(drop, -0.5f, SceneryTemplates.ROPE_BODIES * Rope.LONG_LENGTH + 1f);
+    }
+
+    [Fact]
     public void A_rope_breathes_short_first_then_long_at_pauses_of_one_to_five_seconds()
     {
         var rope = MakeRope(4);

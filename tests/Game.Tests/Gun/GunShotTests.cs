@@ -113,7 +113,8 @@ public sealed class GunShotTests : GunTest
         Assert.False(Gun.CanShot());
         Host.StepSeconds(0.85f);
         Assert.False(UI.LevelFailed.Active || UI.NoMoreBalls.Active);
-        Host.StepSeconds(0.2f);
+        // The fired ball bounces on without gravity: the check waits for a still board, then gives up waiting.
+        Assert.True(Host.StepUntil(() => UI.LevelFailed.Active || UI.NoMoreBalls.Active, 60 * 8));
         Assert.Equal(canPay, UI.NoMoreBalls.Active);
         Assert.Equal(!canPay, UI.LevelFailed.Active);
     }

@@ -99,4 +99,72 @@ public sealed class GunSwipeTests : GunTest
         Assert.Equal(4, Gun.Moves);
         Assert.Equal(0, Plays("shot"));
     }
+
+    [Fact]
+    public void A_swipe_held_over_the_end_of_a_game_leaves_the_next_game_a_ball_for_the_shot()
+    {
+        Drag(new Vector2(270f, LowY), new Vector2(300f, LowY));
+        Host.StepSeconds(0.5f);
+        // The game ends with the pointer still down; the release comes while nothing is in play.
+        Balls.Active = false;
+        Balls.Playing = false;
+        Release();
+        Balls.i.DestroyBalls();
+
+        Balls.Active = true;
+        Balls.Playing = true;
+        BoardColours(BallColor.Red, BallColor.Blue);
+        DealAndCharge(4);
+        Assert.NotNull(Gun.BallForShot);
+        AssertNear(new Vector2(0f, 1.5f), Local(Gun.BallForShot!));
+        Assert.Equal(3, Gun.Queue.Count);
+    }
+
+    [Fact]
+    public void A_swipe_still_held_when_the_next_game_starts_swaps_nothing_until_it_moves()
+    {
+        Drag(new Vector2(270f, LowY), new Vector2(300f, LowY));
+        Host.StepSeconds(0.5f);
+        Balls.Active = false;
+        Balls.Playing = false;
+        Balls.i.DestroyBalls();
+
+        Balls.Active = true;
+        Balls.Playing = true;
+        BoardColours(BallColor.Red, BallColor.Blue, BallColor.Green, BallColor.Yellow);
+        DealAndCharge(4);
+        var forShot = Gun.BallForShot!;
+        Host.StepSeconds(0.5f);
+        Assert.Same(forShot, Gun.BallForShot);
+        Assert.Equal(1, Plays("swipe")); // only the old game's swap
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    public void The_outgoing_ball_leaves_the_firing_position_without_a_jump(float dx)
+    {
+        Drag(new Vector2(270f, LowY), new Vector2(270f + dx, LowY));
+        float first = Gun.Transform.InverseTransformPoint(g.Transform.Position).Y, highest = first;
+        for (int k = 0; k < 20; k++)
+        {
+            Host.Step();
+            highest = MathF.Max(highest, Gun.Transform.InverseTransformPoint(g.Transform.Position).Y);
+        }
+        Assert.InRange(first, 1.3f, 1.7f);
+        Assert.True(highest < 1.7f, $"the outgoing ball rose to {highest}");
+    }
+
+    [Fact]
+    public void A_reward_arriving_during_a_swap_ends_in_the_firing_position()
+    {
+        Drag(new Vector2(270f, LowY), new Vector2(300f, LowY));
+        Host.Step(2);
+        Gun.SetGunBallType(BallType.Chameleon);
+        Host.StepSeconds(0.5f);
+        var converted = Gun.BallForShot!;
+        Assert.Equal(BallType.Chameleon, converted.BallType);
+        Assert.Same(Gun.Transform, converted.Transform.Parent);
+        AssertNear(new Vector2(0f, 1.5f), Local(converted));
+    }
 }

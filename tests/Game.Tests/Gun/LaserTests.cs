@@ -112,4 +112,29 @@ public sealed class LaserTests : GameTest
         Assert.Equal(blue, laser.laserColor);
         Assert.Equal(blue, laser.PS.StartColor);
     }
+
+    [Theory]
+    [InlineData(52, 54, 64)]   // black
+    [InlineData(23, 173, 97)]  // green
+    [InlineData(242, 240, 234)] // white
+    public void A_light_outline_under_the_line_fades_in_with_it_whatever_the_ball_colour(byte r, byte g, byte b)
+    {
+        var core = laser.LaserRenderer!;
+        var outline = laser.OutlineRenderer!;
+        laser.LaserColor = Color.FromBytes(r, g, b);
+        laser.Active = true;
+        Host.Input.Press(new Vector2(400f, 900f));
+        Host.Step();
+        float firstCore = core.StartColor.A, firstOutline = outline.StartColor.A;
+        Host.StepSeconds(2f);
+
+        Assert.True(outline.StartWidth > core.StartWidth * 1.5f, "the outline does not show around the line");
+        Assert.Equal(core.Positions.ToArray(), outline.Positions.ToArray());
+        Assert.InRange(firstOutline, 0.001f, 0.2f);
+        Assert.True(firstCore < 0.2f && core.StartColor.A > 0.9f, $"the line did not fade in: {firstCore} → {core.StartColor.A}");
+        // Light whatever the ball's colour, and opaque once faded in.
+        var o = outline.StartColor;
+        Assert.True(o.R + o.G + o.B > 2.5f && o.A > 0.7f, $"outline {o}");
+        Assert.False(core.Additive || outline.Additive, "an additive line vanishes for a dark ball");
+    }
 }

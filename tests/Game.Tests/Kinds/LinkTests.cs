@@ -220,4 +220,24 @@ public sealed class LinkTests : BoardTest
             Assert.True(rms > 0.02f, $"{clip.Name}: rms {rms}");
         }
     }
+
+    [Theory]
+    [InlineData(BallType.Frozen)]
+    [InlineData(BallType.Brush)]
+    [InlineData(BallType.Simple)]
+    public void A_shot_that_touches_an_antimagnet_touches_a_ball(BallType shotType)
+    {
+        NoGravity();
+        Make(BallType.Antimagnet, 0f, 0f);
+        var shot = MakeGunBall(shotType, 0f, -2f);
+        shot.Transform.SetParent(Board.Transform, true);
+        // Aimed well past the antimagnet: only a touch ends the steering before 0.8 s.
+        shot.Shot(new[] { new Vector3(0f, 6f, 0f) }, 10f);
+
+        Host.StepSeconds(0.4f);
+
+        // The ice breaks, the brush paints (and is spent), a plain shot stops steering.
+        if (shotType == BallType.Simple) Assert.False(shot.InFlight, "the shot flew on as if it had touched nothing");
+        else Assert.True(shot.Destroying || Gone(shot), $"the {shotType} shot did not react to the antimagnet");
+    }
 }

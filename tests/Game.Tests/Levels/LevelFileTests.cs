@@ -131,6 +131,93 @@ public sealed class LevelFileTests
         Assert.Equal((12, 20, 240), (level.Cols, level.Rows, level.Balls.Length));
     }
 
+    [Theory]
+    [InlineData("a 10 MB one-line file", "bytes")]
+    [InlineData("a FIFO", "not a regular file")]
+    [InlineData("a device", "not a regular file")]
+    [InlineData("a folder", "folder")]
+    public async Task Loading_refuses_what_is_not_a_level_file_of_sane_size_without_hanging_or_echoing_it(string what, string reason)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "swaypop-levelfile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "level_001.txt");
+            switch (what)
+            {
+                case "a 10 MB one-line file":
+                    File.WriteAllText(path, Header + new string('x', 10 << 20));
+                    break;
+                case "a FIFO":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                    break;
+                case "a device":
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                default:
+                    Directory.CreateDirectory(path);
+                    break;
+            }
+
+            var load = Task.Run(() => (LevelFile.TryLoad(path, out _, out var error), error));
+            Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, $"loading {what} hangs");
+            var (ok, error) = await load;
+            Assert.False(ok);
+            Assert.Contains(reason, error!.Reason);
+            Assert.True(error.ToString().Length < 200, error.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_error_quotes_at_most_a_hundred_characters_of_a_line()
+    {
+        var error = Fails(new string('x', 200_000) + "\n" + Header + Grid);
+        Assert.Equal(1, error.Line);
+        Assert.StartsWith("expected 'key: value' or 'grid:', found 'xxxx", error.Reason);
+        Assert.InRange(error.Reason.Length, 100, 200);
+    }
+
+    private const string Anchors = "N. N. N. N. N. N. N. N. N. N. N. N.";
+
+    [Theory]
+    [InlineData(false, -1, -1, Anchors, "Sr .. .. .. .. .. .. .. .. .. .. ..", "Sr Sb .. .. .. .. .. .. .. .. .. ..")]
+    [InlineData(false, 5, 3, Anchors, "Sr .. .. .. .. .. .. .. .. .. .. ..", ".. .. .. .. .. .. .. .. .. .. .. ..", ".. .. .. .. .. Sr .. .. .. .. .. ..")]
+    [InlineData(false, 1, 1, "N. .. .. .. .. .. .. .. .. .. .. ..", ".. Sr .. .. .. .. .. .. .. .. .. ..")] // corners do not touch
+    [InlineData(true, -1, -1, "N. .. .. .. .. .. .. .. .. .. .. ..", "Sr .. .. .. .. .. .. .. .. .. .. ..", ".. Sr .. .. .. .. .. .. .. .. .. ..")]
+    [InlineData(true, 2, 2, "N. .. .. .. .. .. .. .. .. .. .. ..", "Sr .. .. .. .. .. .. .. .. .. .. ..", ".. .. Sr .. .. .. .. .. .. .. .. ..")]
+    [InlineData(false, 0, 2, "N. .. .. .. .. .. .. .. .. .. .. ..", "W. .. .. .. .. .. .. .. .. .. .. ..", "Sr .. .. .. .. .. .. .. .. .. .. ..")]
+    [InlineData(false, -1, -1, ".. .. .. W. .. .. .. .. .. Mr .. ..", ".. .. .. .. .. .. .. .. Sb Sb Sb ..", ".. Tr Sr .. .. .. .. .. .. .. .. ..")]
+    public void A_loaded_level_with_a_ball_held_by_nothing_is_refused_naming_its_cell(bool shifted, int col, int row, params string[] rows)
+    {
+        var grid = rows.Concat(Enumerable.Repeat(string.Join(' ', Enumerable.Repeat("..", 12)), 20 - rows.Length));
+        string text = Header.Replace("shifted: no", shifted ? "shifted: yes" : "shifted: no") + "grid:\n" + string.Join('\n', grid) + "\n";
+        string path = Path.Combine(Path.GetTempPath(), $"swaypop-held-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, text);
+        try
+        {
+            bool ok = LevelFile.TryLoad(path, out _, out var error);
+            if (col < 0)
+            {
+                Assert.True(ok, error?.ToString());
+                return;
+            }
+            Assert.False(ok);
+            Assert.Equal(6 + row, error!.Line);
+            Assert.Contains($"the ball at column {col}, row {row}", error.Reason);
+            Assert.Contains("held by nothing", error.Reason);
+            // The same text still reads as a grid for a board that may hold loose balls.
+            Assert.True(LevelFile.TryRead(text, "x.txt", out _, out _));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static LevelFileError Fails(string text)
     {
         Assert.False(LevelFile.TryRead(text, "level_003.txt", out _, out var error));

@@ -35,7 +35,7 @@ public abstract class PlayTest : GameTest
 
     protected void WaitUntilLive() => Assert.True(Host.StepUntil(() => Balls.Active, 600), "play never became live");
 
-    /// <summary>A level from rows of cells: ".." empty, "S" + colour letter a simple ball, "A" + colour an anchored ball, "N." an anchor.</summary>
+    /// <summary>A level from rows of cells: ".." empty, "S" + colour letter a simple ball, "A" + colour an anchored ball, "N." an anchor; other kinds by their file letter ("R." rust).</summary>
     protected static Level MakeLevel(int num, params string[] rows)
     {
         var level = new Level { Num = num, FirstStarScore = 10, SecondStarScore = 20, ThirdStarScore = 30 };
@@ -46,7 +46,11 @@ public abstract class PlayTest : GameTest
             {
                 var cell = cells[c];
                 if (cell == "..") continue;
-                level.SetBall(c, r, cell[0] switch { 'S' => BallType.Simple, 'A' => BallType.Anchored, 'N' => BallType.Anchor, _ => throw new ArgumentException(cell) });
+                level.SetBall(c, r, cell[0] switch
+                {
+                    'S' => BallType.Simple, 'A' => BallType.Anchored, 'N' => BallType.Anchor,
+                    _ => LevelTokens.TryKind(cell[0], out var kind) ? kind : throw new ArgumentException(cell),
+                });
                 level.SetColor(c, r, cell[1] switch
                 {
                     'R' => BallColor.Red, 'G' => BallColor.Green, 'B' => BallColor.Blue, 'Y' => BallColor.Yellow,

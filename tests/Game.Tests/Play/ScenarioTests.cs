@@ -86,8 +86,11 @@ public sealed class ScenarioTests : PlayTest
         Assert.False(Balls.Active);
         Assert.False(Balls.Playing);
         Assert.False(UIManager.i.NoMoreBalls.Active);
-        Host.StepSeconds(1.1f);
-        Assert.True(UIManager.i.NoMoreBalls.Active); // the start coins pay for the offer
+        Host.StepSeconds(0.9f);
+        Assert.False(UIManager.i.NoMoreBalls.Active);
+        // The violets make chains of their own: the offer waits until their last ball has fallen.
+        Assert.True(Host.StepUntil(() => UIManager.i.NoMoreBalls.Active, 60 * 6)); // the start coins pay for the offer
+        Assert.False(UIManager.i.LevelFailed.Active || UIManager.i.LevelCompleted.Active);
     }
 
     [Fact]

@@ -23,6 +23,23 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void Each_run_takes_a_fresh_seed_and_logs_it_unless_one_is_given()
+    {
+        var seeds = new List<string>();
+        foreach (var args in new[] { new string[0], new string[0], new[] { "--seed", "42" } })
+        {
+            using var temp = new TempFolder();
+            var run = AppProcess.Run(["--headless", "--frames", "1", "--data-dir", temp.Path, .. args], Timeout);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var m = Regex.Match(File.ReadAllText(Path.Combine(temp.Path, "swaypop.log")), @"seed (-?\d+)");
+            Assert.True(m.Success, "the log names no seed");
+            seeds.Add(m.Groups[1].Value);
+        }
+        Assert.NotEqual(seeds[0], seeds[1]);
+        Assert.Equal("42", seeds[2]);
+    }
+
+    [Fact]
     public void Help_lists_every_option_on_its_own_line()
     {
         var run = AppProcess.Run(["--help"], Timeout);
@@ -38,6 +55,8 @@ public sealed class CommandLineRunTests
     [InlineData("unexpected argument 'level3'", "level3")]
     [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]
     [InlineData("--frames must be at least 1, not 0", "--frames=0")]
+    [InlineData("--frames is out of range: '99999999999'", "--frames", "99999999999")]
+    [InlineData("--seed is out of range: '-99999999999'", "--seed=-99999999999")]
     [InlineData("--seed needs a value", "--seed")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]

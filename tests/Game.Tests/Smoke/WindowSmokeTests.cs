@@ -50,6 +50,27 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void A_window_narrower_than_nine_by_sixteen_shows_the_whole_game_between_bars()
+    {
+        using var temp = new TempFolder();
+        string shot = Path.Combine(temp.Path, "shot.png");
+        var run = AppProcess.Run(["--level", "1", "--size", "400x1000", "--frames", "60", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var image = SKBitmap.Decode(shot);
+        Assert.Equal((400, 1000), (image.Width, image.Height));
+        // The 9:16 view is 400 × 711, centred: 144 rows of bar above and below.
+        int Dark(int y) => Enumerable.Range(0, image.Width).Count(x => { var c = image.GetPixel(x, y); return c.Red + c.Green + c.Blue < 12; });
+        foreach (int y in new[] { 5, 130, 870, 995 })
+            Assert.True(Dark(y) == image.Width, $"row {y} is no bar: {Dark(y)} dark pixels");
+        foreach (int y in new[] { 160, 500, 840 })
+            Assert.True(Dark(y) < image.Width / 2, $"row {y} shows no game: {Dark(y)} dark pixels");
+        // All twelve columns: the first row of balls reaches both edges.
+        var tinted = Enumerable.Range(150, 120).SelectMany(y => Enumerable.Range(0, image.Width).Where(x => IsVivid(image.GetPixel(x, y), out _))).ToList();
+        Assert.True(tinted.Count > 0 && tinted.Min() < 40 && tinted.Max() > 360, $"balls span x {tinted.DefaultIfEmpty().Min()}..{tinted.DefaultIfEmpty().Max()}");
+    }
+
     /// <summary>Bright and saturated, unlike the dark backdrop; the hue in sixths of the colour wheel.</summary>
     private static bool IsVivid(SKColor c, out int hue)
     {

@@ -44,4 +44,26 @@ public sealed class InputTests
         Assert.InRange(first, 0.01f, 0.5f);
         Assert.Equal(1f, Input.TiltX);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_device_value_never_reaches_the_game(float bad)
+    {
+        var host = new HeadlessHost();
+        host.Input.Tilt = 0.5f;
+        host.Input.Press(new Vector2(10, 20));
+        host.StepSeconds(1f);
+
+        host.Input.Tilt = bad;
+        host.Input.Move(new Vector2(bad, 5f));
+        host.Step();
+        Assert.True(float.IsFinite(Input.TiltX), $"tilt {Input.TiltX}");
+        Assert.Equal(new Vector2(10, 20), Input.PointerPosition);
+
+        host.Input.Tilt = 0.5f;
+        host.StepSeconds(2f);
+        Assert.Equal(0.5f, Input.TiltX, 3); // the tilt recovers as soon as the device does
+    }
 }

@@ -87,6 +87,36 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_table_without_its_type_rules_is_moved_aside_and_its_sound_values_kept()
+    {
+        RunSql($"""
+            CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT) WITHOUT ROWID;
+            PRAGMA application_id = {PrefsDatabase.ApplicationId}; PRAGMA user_version = 1;
+            INSERT INTO prefs VALUES ('gems', 1500, NULL), ('alarm', NULL, '2024:1:1:0:0:0'),
+                ('muted', NULL, NULL), ('max_level', 'three', NULL), ('best', 7, 'both');
+            """);
+
+        using (var store = SqlitePreferenceStore.Open(dir.Path))
+        {
+            Assert.Equal(1500, store.GetInt("gems"));
+            Assert.Equal("2024:1:1:0:0:0", store.GetString("alarm"));
+            Assert.Equal(4, store.GetInt("muted", 4));
+            Assert.Equal(1, store.GetInt("max_level", 1));
+            Assert.False(store.HasKey("best"));
+            store.SetInt("muted", 1);
+        }
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.broken-*"));
+        using (var store = SqlitePreferenceStore.Open(dir.Path))
+        {
+            Assert.Equal(1, store.GetInt("muted"));
+        }
+
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
     public void An_empty_file_left_by_a_crash_at_creation_is_taken_as_a_fresh_store()
     {
         File.WriteAllBytes(DbPath, []);

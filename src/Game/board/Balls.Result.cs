@@ -1,0 +1,137 @@
+using System.Collections;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>How a game ended; <see cref="None"/> while it runs.</summary>
+public enum GameResult
+{
+    None = 0,
+    /// <summary>The last coloured ball left the board.</summary>
+    Completed = 1,
+    /// <summary>A level's shots ran out with balls left (more shots may still be bought).</summary>
+    OutOfShots = 2,
+    /// <summary>A hanging ball reached the gun, or the out-of-shots offer was not taken.</summary>
+    Failed = 3,
+}
+
+/// <summary>
+/// The end of a game, reported once. A cleared board wins: the out-of-shots check waits until the
+/// board has settled, a ball reaching the gun while every coloured ball is already dying changes
+/// nothing, and once a result is in no other replaces it (only a cleared board replaces an
+/// out-of-shots result, whose offer it closes).
+/// </summary>
+public sealed partial class Balls
+{
+    /// <summary>How long the board must stay still (nothing flying, dying or falling) before the out-of-shots check.</summary>
+    public const float SETTLE_TIME = 0.3f;
+
+    /// <summary>A ball held by nothing and moving faster than this is falling.</summary>
+    public const float FALLING_SPEED = 0.5f;
+
+    /// <summary>The out-of-shots check gives up waiting for a still board after this long.</summary>
+    public const float MAX_SETTLE_WAIT = 6f;
+
+    /// <summary>Raised once when a game ends, with its result.</summary>
+    public static event Action<GameResult> GameEnded = delegate { };
+
+    /// <summary>The current game's result; None while it runs.</summary>
+    public GameResult Result { get; private set; }
+
+    /// <summary>The board has no coloured ball left, or every one left is already dying: the level is won.</summary>
+    public bool ClearedOrClearing
+    {
+        get
+        {
+            for (int k = 0; k < AllBalls.Count; k++)
+            {
+                var b = AllBalls[k];
+                if (b.IsAlive && !b.Destroying) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The level is cleared: one result, shown once; a pending out-of-shots offer closes.</summary>
+    public void CompleteLevel()
+    {
+        if (Result is GameResult.Completed or GameResult.Failed) return;
+        var before = Result;
+        End(GameResult.Completed);
+        var ui = UIManager.i;
+        if (before == GameResult.OutOfShots) ui.NoMoreBalls?.HideNow();
+        ui.LevelCompleted?.Show();
+    }
+
+    /// <summary>A hanging ball reached the gun: the game is lost, unless it is already over or being won.</summary>
+    public bool FailGame()
+    {
+        if (Result != GameResult.None) return false;
+        if (!EndlessMode && ClearedOrClearing) return false;
+        End(GameResult.Failed);
+        UIManager.i.LevelFailed?.Show();
+        return true;
+    }
+
+    /// <summary>
+    /// After a level's last shot: play stops at once; once <paramref name="delay"/> has passed and
+    /// the board has settled, a cleared board completes the level, else the shots are out.
+    /// </summary>
+    public IEnumerator CheckOutOfShotsRoutine(float delay)
+    {
+        Active = false;
+        Playing = false;
+        float start = Time.time, calmSince = Time.time;
+        while (Result == GameResult.None)
+        {
+            float now = Time.time;
+            if (!Settled()) calmSince = now;
+            bool waited = now - start >= delay;
+            if (waited && (now - calmSince >= SETTLE_TIME || now - start >= delay + MAX_SETTLE_WAIT)) break;
+            yield return null;
+        }
+        if (Result != GameResult.None) yield break;
+        if (AllBalls.Count == 0)
+        {
+            CompleteLevel();
+            yield break;
+        }
+        End(GameResult.OutOfShots);
+        var ui = UIManager.i;
+        if (ui == null) yield break;
+        if (ui.NoMoreBalls != null && ui.NoMoreBalls.CanShow) ui.NoMoreBalls.Show();
+        else
+        {
+            Result = GameResult.Failed;
+            ui.LevelFailed?.Show();
+        }
+    }
+
+    /// <summary>More shots were bought after the shots ran out: the game goes on.</summary>
+    public void ContinueAfterOutOfShots()
+    {
+        if (Result == GameResult.OutOfShots) Result = GameResult.None;
+    }
+
+    /// <summary>Nothing on the board is flying, dying or falling.</summary>
+    private bool Settled()
+    {
+        for (int k = 0; k < AllBalls.Count; k++)
+        {
+            var b = AllBalls[k];
+            if (!b.IsAlive) continue;
+            if (b.Destroying || b.InFlight) return false;
+            // A loose ball on its way to the collector may still clear the board; one lying still does not.
+            if (b.Vel.LengthSquared() > FALLING_SPEED * FALLING_SPEED && b.GetBaseBall() == null) return false;
+        }
+        return true;
+    }
+
+    private void End(GameResult result)
+    {
+        Result = result;
+        Active = false;
+        Playing = false;
+        GameEnded(result);
+    }
+}
