@@ -22,6 +22,8 @@ internal sealed class Options
     public bool Demo { get; set; }
     /// <summary>A replay file to play back instead of a new game.</summary>
     public string? Replay { get; set; }
+    /// <summary>The bot plays, with the same pointer a player uses.</summary>
+    public bool Bot { get; set; }
     /// <summary>A menu to open over the first screen (for looking at it).</summary>
     public string? Menu { get; set; }
     /// <summary>The interface language for this run (and after), by its two-letter code.</summary>
@@ -55,6 +57,7 @@ internal static class CommandLine
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
         new("--replay", "FILE", "play back a recorded game (in the window, or with --headless) and check it ends as recorded", (o, v) => o.Replay = Text("--replay", v)),
+        new("--bot", null, "let the bot play, level after level, to watch it", (o, _) => o.Bot = true),
         new("--menu", "NAME", "open a menu over the first screen: " + string.Join(", ", MenuNames), (o, v) => o.Menu = OneOf("--menu", v, MenuNames)),
         new("--language", "CODE", "switch the interface language: " + string.Join(", ", LanguageCodes), (o, v) => o.Language = OneOf("--language", v, LanguageCodes)),
         new("--size", "WxH", "open the window W × H large (e.g. 720x1280)", (o, v) => o.Size = Size("--size", v)),
@@ -95,9 +98,11 @@ internal static class CommandLine
         if (options.Replay != null && !options.Help)
         {
             string? clash = options.Level != null ? "--level" : options.Endless ? "--endless" : options.Demo ? "--demo" : options.SeedGiven ? "--seed"
-                : options.Menu != null ? "--menu" : options.Language != null ? "--language" : null;
+                : options.Menu != null ? "--menu" : options.Language != null ? "--language" : options.Bot ? "--bot" : null;
             if (clash != null) throw new CommandLineException($"--replay plays what the file recorded; it cannot be used with {clash}");
         }
+        if (options.Bot && options.Demo && !options.Help)
+            throw new CommandLineException("--bot plays the game; it cannot be used with --demo");
         if (options.Headless && options.Screenshot != null && !options.Help)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         return options;

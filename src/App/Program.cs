@@ -133,9 +133,11 @@ internal static partial class Program
         var start = ResolveStart(options);
         StartRecording(options, host.Loop, start);
         BuildScene(options.Demo, start, options.Language, options.Menu);
+        var bot = options.Bot ? new PlayerBot(options.Seed, host.Input) { KeepPlaying = true } : null;
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
+            bot?.Tick();
             host.Step();
             frames++;
         }
@@ -165,13 +167,16 @@ internal static partial class Program
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
-            var loop = new GameLoop(new RaylibInput(), renderer);
+            // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
+            var botPointer = options.Bot ? new ScriptedInput() : null;
+            var loop = new GameLoop(botPointer != null ? new BotInput(new RaylibInput(), botPointer) : new RaylibInput(), renderer);
             var start = ResolveStart(options);
             StartRecording(options, loop, start);
             BuildScene(options.Demo, start, options.Language, options.Menu);
+            var bot = botPointer != null ? new PlayerBot(options.Seed, botPointer) { KeepPlaying = true } : null;
             try
             {
-                return Run(window!, loop, audio as RaylibAudio, options);
+                return Run(window!, loop, audio as RaylibAudio, options, bot);
             }
             finally
             {
@@ -181,9 +186,12 @@ internal static partial class Program
         }
     }
 
-    /// <summary>The level or endless game the options ask for; without either, the main menu.</summary>
+    /// <summary>The level or endless game the options ask for; without either, the main menu (the bot: the highest level unlocked).</summary>
     private static ReplayStart ResolveStart(Options options) =>
-        options.Demo || (options.Level == null && !options.Endless) ? ReplayStart.MainMenu : new ReplayStart(options.Endless ? 0 : options.Level!.Value, options.Endless);
+        options.Endless ? new ReplayStart(0, true)
+        : options.Level is { } level ? new ReplayStart(level, false)
+        : options.Bot ? new ReplayStart(GameData.MaxLevel, false)
+        : ReplayStart.MainMenu;
 
     /// <summary>
     /// The demo cluster, or the game on the main menu or at the level (or endless game) asked for,
@@ -213,13 +221,14 @@ internal static partial class Program
         _ => SystemLanguage.English,
     };
 
-    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
+    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options, PlayerBot? bot)
     {
         int frames = 0;
         int result = ExitOk;
         while (true)
         {
             window.BeginFrame();
+            bot?.Tick();
             loop.Frame(window.FrameTime);
             audio?.Update();
             frames++;

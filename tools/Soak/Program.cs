@@ -14,7 +14,7 @@ namespace Swaypop.Soak;
 internal static class Program
 {
     private const string Usage = """
-        Usage: Swaypop.Soak soak [--games N] [--per-session N] [--seed N] [--jobs N] [--out DIR] [--save-all]
+        Usage: Swaypop.Soak soak [--games N] [--per-session N] [--player bot|random] [--seed N] [--jobs N] [--out DIR] [--save-all]
                Swaypop.Soak inspect FILE [--to FRAME]
                Swaypop.Soak fuzz [--frames N] [--run-frames N] [--seed N] [--jobs N] [--out DIR] [--save-all] [--any-size]
 
@@ -22,6 +22,7 @@ internal static class Program
           inspect        play a saved replay under the same rules and show the board where the first one breaks
           fuzz           random input on every screen (default 1,000,000 frames, in runs of 20,000)
           --per-session  games played in one host before the next level's host starts (default 6)
+          --player       who shoots: the player bot (default) or a random shooter
           --seed         the first session's seed; session i uses seed + i (default 1)
           --jobs         parallel processes, one host each (default: half the cores, at most 8)
           --out          where the replays of failures go (default: soak-replays)
@@ -108,6 +109,7 @@ internal sealed class Options
     public string Out = "soak-replays";
     public bool SaveAll;
     public bool AnySize;
+    public string Player = "bot";
 
     public static Options Parse(string[] args)
     {
@@ -139,6 +141,10 @@ internal sealed class Options
                 case "--out": o.Out = Value(); break;
                 case "--save-all": o.SaveAll = true; break;
                 case "--any-size": o.AnySize = true; break;
+                case "--player":
+                    o.Player = Value();
+                    if (o.Player is not ("bot" or "random")) throw new ArgumentException("--player is bot or random");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

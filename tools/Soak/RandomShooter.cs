@@ -7,9 +7,10 @@ namespace Swaypop.Soak;
 /// <summary>
 /// Plays like a careless player through the pointer and the keys only: aims somewhere above the
 /// gun and fires, now and then swipes below it, tilts when tilt is on, and on a result screen
-/// restarts, goes on to the next level or buys more shots. Its own random numbers, never the game's.
+/// restarts, goes on to the next level or buys more shots. Given the player bot, the bot takes the
+/// shots and this the result screens and the tilt. Its own random numbers, never the game's.
 /// </summary>
-internal sealed class RandomShooter(int seed, bool tilt)
+internal sealed class RandomShooter(int seed, bool tilt, PlayerBot? bot = null)
 {
     private readonly Random rng = new(seed ^ 0x5eed);
     private int wait = -1;
@@ -26,6 +27,12 @@ internal sealed class RandomShooter(int seed, bool tilt)
         if (tilt && rng.Next(120) == 0) tiltTarget = (float)(rng.NextDouble() * 2 - 1);
         input.Tilt = tilt ? tiltTarget : 0f;
 
+        if (bot != null && !Screens.IsResult(s.Screen))
+        {
+            bot.Tick();
+            wait = -1;
+            return;
+        }
         switch (s.Screen)
         {
             case ScreenKind.Play:

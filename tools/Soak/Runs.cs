@@ -50,7 +50,7 @@ internal static class Runs
     public static Totals Soak(Options o, int seed, ReplayStart start, bool aim, bool tilt, int games)
     {
         var s = new Session(seed, start, aim, tilt, SoakStuckFrames);
-        var bot = new RandomShooter(seed, tilt);
+        var bot = new RandomShooter(seed, tilt, o.Player == "bot" ? new PlayerBot(seed, s.Host.Input) : null);
         var t = new Totals { Sessions = 1 };
         Failure? failure = null;
         while (true)

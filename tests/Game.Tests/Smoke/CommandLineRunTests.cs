@@ -64,6 +64,7 @@ public sealed class CommandLineRunTests
     [InlineData("--replay plays what the file recorded; it cannot be used with --level", "--replay", "a.swayreplay", "--level", "3")]
     [InlineData("--replay plays what the file recorded; it cannot be used with --seed", "--seed", "4", "--replay", "a.swayreplay")]
     [InlineData("--replay plays what the file recorded; it cannot be used with --menu", "--replay", "a.swayreplay", "--menu", "settings")]
+    [InlineData("--bot plays the game; it cannot be used with --demo", "--bot", "--demo")]
     public void A_bad_command_line_gives_the_reason_and_the_usage_and_exits_2(string reason, params string[] args)
     {
         var run = AppProcess.Run(args, Timeout);
