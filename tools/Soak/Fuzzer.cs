@@ -47,7 +47,7 @@ internal sealed class Fuzzer(int seed, bool anySize = false)
                 held = false;
             }
         }
-        if (rng.NextDouble() < 0.002) input.PressBack();
+        if (rng.NextDouble() < 0.0005) input.PressBack();
         if (rng.NextDouble() < 0.012)
         {
             var k = GameKeys.None;
