@@ -30,6 +30,9 @@ internal static partial class Program
         WarnOfOtherVersion(options, replay);
         using (window)
         {
+            // The window takes the recorded surface's size (or --size), so the picture is the one the player saw.
+            if (options.Size is { } size) window!.Place(new WindowPlacement(0, 0, size.Width, size.Height));
+            else if (replay.Frames.Count > 0) window!.Place(new WindowPlacement(0, 0, replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight));
             Engine.Reset(replay.Seed);
             var audio = RaylibAudio.OpenOrSilent();
             Engine.Audio = audio;
