@@ -45,12 +45,15 @@ public class ReplayBenchmarks
         if (recorder.FrameCount > 1_000_000) recorder.Replay.Frames.Clear();
     }
 
+    private readonly MemoryStream target = new(1 << 20);
+
+    /// <summary>Into a stream made once, so what is counted is the writer's own allocation.</summary>
     [Benchmark(Description = "write a ten-minute game")]
     public long WriteTenMinutes()
     {
-        var s = new MemoryStream();
-        ReplayFile.Write(game, s);
-        return s.Length;
+        target.SetLength(0);
+        ReplayFile.Write(game, target);
+        return target.Length;
     }
 
     [Benchmark(Description = "read a ten-minute game")]

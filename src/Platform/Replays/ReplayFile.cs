@@ -72,23 +72,65 @@ public static class ReplayFile
 
     public static void Write(Replay replay, Stream stream) => Write(replay, replay.Frames, replay.Frames.Count, stream);
 
+    /// <summary>
+    /// Writes into a seekable stream: the numbers before the payload are filled in once it is
+    /// packed, so nothing but the packer's small buffers is allocated, however long the session.
+    /// </summary>
     public static void Write(Replay replay, FrameLog frames, int count, Stream stream)
     {
-        var payload = new MemoryStream();
-        using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true)) WritePayload(replay, frames, count, w);
-        byte[] raw = payload.GetBuffer();
-        int length = (int)payload.Length;
-
-        var packed = new MemoryStream();
-        using (var zip = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) zip.Write(raw, 0, length);
-
+        if (!stream.CanSeek) throw new ArgumentException("a replay is written into a seekable stream", nameof(stream));
         stream.Write(Encoding.ASCII.GetBytes($"{Magic} {FormatVersion}\n"));
+        long numbersAt = stream.Position;
         Span<byte> numbers = stackalloc byte[12];
-        BitConverter.TryWriteBytes(numbers[..4], length);
-        BitConverter.TryWriteBytes(numbers[4..8], (int)packed.Length);
-        BitConverter.TryWriteBytes(numbers[8..], Checksum(raw.AsSpan(0, length)));
+        numbers.Clear();
         stream.Write(numbers);
-        stream.Write(packed.GetBuffer(), 0, (int)packed.Length);
+        long packedAt = stream.Position;
+        var counted = new CountingStream();
+        using (var zip = new ZLibStream(stream, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            counted.Inner = zip;
+            // The payload comes a few bytes at a time; the packer wants it in blocks.
+            using var buffered = new BufferedStream(counted, 32 << 10);
+            using var w = new BinaryWriter(buffered, Encoding.UTF8, leaveOpen: true);
+            WritePayload(replay, frames, count, w);
+        }
+        long end = stream.Position;
+        if (counted.Length > MaxPayloadBytes) throw new IOException("the session is too long for one replay file");
+        BitConverter.TryWriteBytes(numbers[..4], (int)counted.Length);
+        BitConverter.TryWriteBytes(numbers[4..8], (int)(end - packedAt));
+        BitConverter.TryWriteBytes(numbers[8..], counted.Checksum);
+        stream.Position = numbersAt;
+        stream.Write(numbers);
+        stream.Position = end;
+    }
+
+    /// <summary>Passes the payload on to the packer, counting its bytes and their checksum.</summary>
+    private sealed class CountingStream : Stream
+    {
+        public Stream Inner = Null;
+        public long Length_;
+        public uint Checksum = FnvStart;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => Length_;
+        public override long Position { get => Length_; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            Checksum = Fnv(Checksum, buffer);
+            Length_ += buffer.Length;
+            Inner.Write(buffer);
+        }
+
+        public override void WriteByte(byte value) => Write([value]);
+        public override void Flush() => Inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 
     public static Replay Read(ReadOnlySpan<byte> file)
@@ -284,10 +326,13 @@ public static class ReplayFile
 
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
+    private const uint FnvStart = 2166136261;
+
     /// <summary>FNV-1a over the payload.</summary>
-    private static uint Checksum(ReadOnlySpan<byte> data)
+    private static uint Checksum(ReadOnlySpan<byte> data) => Fnv(FnvStart, data);
+
+    private static uint Fnv(uint h, ReadOnlySpan<byte> data)
     {
-        uint h = 2166136261;
         foreach (byte b in data) h = (h ^ b) * 16777619;
         return h;
     }
