@@ -20,6 +20,7 @@ public class MenuBenchmarks
         Log.Quiet = true;
         host = new HeadlessHost();
         Prefs.Store = new MemoryPreferenceStore();
+        GameData.SaveDate(DailyBonus.LastStartKey, Clock.Now); // today's reward already paid: the main menu alone
         GameScene.BuildWithMenu();
         var ui = UIManager.i;
         if (!host.StepUntil(() => ui.Main.Active && !ui.Main.InProcess, 600)) throw new InvalidOperationException("the main menu never showed");

@@ -43,7 +43,7 @@ internal static class CommandLine
 {
     private sealed record OptionRow(string Name, string? Value, string Help, Action<Options, string> Apply);
 
-    public static readonly string[] MenuNames = { "settings", "languages", "info", "shop", "debug", "levels" };
+    public static readonly string[] MenuNames = { "settings", "languages", "info", "shop", "debug", "levels", "leaderboard", "bonus" };
     public static readonly string[] LanguageCodes = { "en", "fr", "de", "ru", "es", "it" };
 
     private static readonly OptionRow[] Table =

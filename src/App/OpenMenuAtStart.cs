@@ -13,6 +13,7 @@ internal sealed class OpenMenuAtStart : Component
     {
         if (++frames < 3) return;
         var ui = UIManager.i;
+        if (Name_ == "bonus" && !Balls.Active && frames < 600) return; // over a game, once it is live
         switch (Name_)
         {
             case "settings": ui.Settings.Show(); break;
@@ -21,6 +22,8 @@ internal sealed class OpenMenuAtStart : Component
             case "shop": ui.CoinsShop.Show(); break;
             case "debug": ui.Debug.Toggle(); break;
             case "levels": ui.Main.HideNow(); ui.LevelList.Show(); break;
+            case "leaderboard": ui.Leaderboard.Show(); break;
+            case "bonus": if (Balls.Playing) ui.BonusPanel.Toggle(); break;
         }
         Destroy(SceneObject);
     }

@@ -47,6 +47,9 @@ internal static partial class Program
 
         try
         {
+            // While the window opens: the 3D contact code runs once, and the game's code compiles, in the background.
+            Physics3D.WarmUpInBackground();
+            CodeWarmUp.StartInBackground([.. GameScene.GameAssemblies, typeof(RaylibRenderer).Assembly]);
             StartServices(options, replay);
             if (replay != null) return options.Headless ? ReplayHeadless(options, replay) : ReplayWindowed(options, replay);
             return options.Headless ? RunHeadless(options) : RunWindowed(options);
@@ -60,20 +63,23 @@ internal static partial class Program
         finally
         {
             (Prefs.Store as IDisposable)?.Dispose();
+            (ScoreBooks.Current as IDisposable)?.Dispose();
             Log.Reset();
         }
     }
 
-    private static string dataDir = "";
+    /// <summary>The data folder of this run (preferences, log, replays, the saved sprite atlas).</summary>
+    private static string DataDir = "";
 
     /// <summary>
-    /// The data folder, the log file and the preference store. A new game's store records what the
-    /// game reads for its replay; a replay's game gets the preferences it recorded, in memory, and
-    /// never touches the player's.
+    /// The data folder, the log file, the preference store and the score book. A new game's store
+    /// records what the game reads for its replay; a replay's game gets the preferences it
+    /// recorded, in memory, and never touches the player's files.
     /// </summary>
     private static void StartServices(Options options, Replay? replay)
     {
-        dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        DataDir = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
         Application.Version = Version();
         if (replay != null)
@@ -81,6 +87,7 @@ internal static partial class Program
             LogFileOnly($"Swaypop playing the replay {Path.GetFullPath(options.Replay!)}{(options.Headless ? " headless" : "")}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames");
             return;
         }
+        ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
         var store = SqlitePreferenceStore.OpenOrFallback(dataDir);
         Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
@@ -101,7 +108,7 @@ internal static partial class Program
         var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, start, Prefs.Store as RecordingPreferenceStore);
         recorder.Replay.Language = options.Language ?? "";
         recorder.Replay.OpenMenu = options.Menu ?? "";
-        Replays.Attach(loop, recorder, new ReplayArchive(Path.Combine(dataDir, ReplayArchive.FolderName), DateTime.Now));
+        Replays.Attach(loop, recorder, new ReplayArchive(Path.Combine(DataDir, ReplayArchive.FolderName), DateTime.Now));
         DebugMenu.SaveReplay = Replays.SaveCurrent;
     }
 
@@ -164,8 +171,9 @@ internal static partial class Program
             else if (WindowMemory.Load() is { } last) window!.Place(last);
             var audio = RaylibAudio.OpenOrSilent();
             Engine.Audio = audio;
+            InstallDesktop();
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
+            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
             var botPointer = options.Bot ? new ScriptedInput() : null;
@@ -192,6 +200,16 @@ internal static partial class Program
         : options.Level is { } level ? new ReplayStart(level, false)
         : options.Bot ? new ReplayStart(GameData.MaxLevel, false)
         : ReplayStart.MainMenu;
+
+    /// <summary>The real clock, clipboard, screen reader and rumble (a fresh engine starts with recorders).</summary>
+    private static void InstallDesktop()
+    {
+        // The computer's time, moved on by the frames, so a replay of the session reads it again.
+        Clock.Source = new SessionClock(DateTime.Now);
+        Application.Clipboard = new RaylibClipboard();
+        Application.ScreenCapture = new RaylibScreenCapture();
+        Application.Rumble = new RaylibRumble();
+    }
 
     /// <summary>
     /// The demo cluster, or the game on the main menu or at the level (or endless game) asked for,
@@ -237,6 +255,8 @@ internal static partial class Program
             bool last = limit || quit || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
+            if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
+                $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
             if (!last) continue;
             EndRecording(quit ? "quit" : limit ? "frame limit" : "window closed");
             return result;

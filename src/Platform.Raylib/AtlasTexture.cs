@@ -24,16 +24,26 @@ internal sealed class AtlasTexture : IDisposable
     private const string MissingSvg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><rect width=\"8\" height=\"8\" fill=\"#f0f\"/></svg>";
 
     private readonly IReadOnlyDictionary<string, string> svgs;
+    private readonly AtlasCache? cache;
+    private readonly string cacheName;
+    private readonly bool mipmaps;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
+    private readonly List<int> pixelCaps = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private UvRect[] uvs = Array.Empty<UvRect>();
     private Texture2D texture;
 
-    public AtlasTexture(IReadOnlyDictionary<string, string> svgs)
+    /// <param name="cache">Where drawn atlases are kept between starts; null draws every time.</param>
+    /// <param name="cacheName">The atlas's name among the kept ones.</param>
+    /// <param name="mipmaps">Smaller copies for pictures drawn smaller than they were made (the board's); the interface draws its pictures at their own size and needs none.</param>
+    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true)
     {
+        this.mipmaps = mipmaps;
         this.svgs = svgs;
+        this.cache = cache;
+        this.cacheName = cacheName;
         WhiteIndex = Register(WhiteName);
         MissingIndex = Register(MissingName);
         foreach (var name in svgs.Keys) Register(name);
@@ -81,14 +91,16 @@ internal sealed class AtlasTexture : IDisposable
         var known = worldSizes[index];
         if (width <= known.X * GrowthBeforeRebuild && height <= known.Y * GrowthBeforeRebuild) return;
         worldSizes[index] = Vector2.Max(known, new Vector2(width, height));
+        if (pixelCaps[index] < MaxPixels) return; // drawn small on purpose: more room would not change it
         if (index != MissingIndex && index != WhiteIndex && (uint)index < (uint)uvs.Length) WantsRebuild = true;
     }
 
     /// <summary>Sets the size a sprite will be drawn at before the first build (not a growth trigger).</summary>
-    public void SetWorldSize(string name, float width, float height)
+    public void SetWorldSize(string name, float width, float height, int maxPixels = 0)
     {
         if (!indexOfName.TryGetValue(name, out int i)) return;
         worldSizes[i] = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
+        pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, MaxPixels) : MaxPixels;
     }
 
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
@@ -122,14 +134,20 @@ internal sealed class AtlasTexture : IDisposable
             string name = names[i];
             string svg = i == WhiteIndex ? WhiteSvg : i == MissingIndex ? MissingSvg : svgs[name];
             bool tiny = i == WhiteIndex || i == MissingIndex;
-            int w = tiny ? 8 : Pixels(worldSizes[i].X * scale);
-            int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale);
+            int w = tiny ? 8 : Pixels(worldSizes[i].X * scale, pixelCaps[i]);
+            int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
-        return builder.Build();
+        if (cache == null) return builder.Build();
+        var key = AtlasCache.KeyOf(builder.Sources);
+        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+        if (cache.TryLoad(file, key, out var saved)) return saved;
+        var atlas = builder.Build();
+        cache.Save(file, key, atlas);
+        return atlas;
     }
 
-    private static int Pixels(float size) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, MaxPixels);
+    private static int Pixels(float size, int cap) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, cap);
 
     private unsafe void Upload(SpriteAtlas atlas)
     {
@@ -146,7 +164,7 @@ internal sealed class AtlasTexture : IDisposable
             };
             texture = Rl.LoadTextureFromImage(image);
         }
-        Rl.GenTextureMipmaps(ref texture);
+        if (mipmaps) Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
 
@@ -164,6 +182,7 @@ internal sealed class AtlasTexture : IDisposable
         int i = names.Count;
         names.Add(name);
         worldSizes.Add(Vector2.One);
+        pixelCaps.Add(MaxPixels);
         indexOfName[name] = i;
         return i;
     }

@@ -23,11 +23,17 @@ internal sealed class FontCache : IDisposable
 
     public FontCache(string folder) => this.folder = folder;
 
-    /// <summary>The pixel size a font is loaded at for text drawn <paramref name="pixels"/> high.</summary>
+    /// <summary>
+    /// The pixel size a font is loaded at for text drawn <paramref name="pixels"/> high. Large sizes
+    /// go up to a step of 16, drawn a little smaller from it: a title that grows and shrinks then
+    /// loads one or two sizes, not one every four pixels (each big size is megabytes of texture).
+    /// </summary>
     public static int LoadSize(float pixels)
     {
         int p = Math.Max(6, (int)MathF.Round(pixels));
-        return p <= 24 ? p : (p + 2) / 4 * 4;
+        if (p <= 24) return p;
+        if (p <= 48) return (p + 2) / 4 * 4;
+        return (p + 15) / 16 * 16;
     }
 
     public void NextFrame()
@@ -66,11 +72,26 @@ internal sealed class FontCache : IDisposable
             if (Rl.IsFontValid(font) && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
             {
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphPictures(font);
                 return font;
             }
         }
         if (reported.Add(name)) Log.Warning($"Font '{name}' could not be loaded from {path}; text in it uses the built-in font.");
         return Rl.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Text is drawn from the font's texture; raylib also keeps every glyph's picture in memory, for
+    /// drawing text into images, which the game never does. A large title size frees megabytes here.
+    /// </summary>
+    private static unsafe void DropGlyphPictures(Font font)
+    {
+        if (font.Glyphs == null) return;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Rl.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     private static void Unload(Font font)

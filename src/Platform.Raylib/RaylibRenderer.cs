@@ -23,17 +23,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <param name="spriteFolder">Folder of the *.svg sprites (the sprite name is the file name).</param>
     /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
-    public RaylibRenderer(string spriteFolder, string fontFolder)
+    /// <param name="cacheFolder">Where the drawn sprite atlas is kept for the next start at the same window size; null draws it every start.</param>
+    public RaylibRenderer(string spriteFolder, string fontFolder, string? cacheFolder = null)
     {
         var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
-        atlas = new AtlasTexture(boardSvgs);
+        var cache = cacheFolder == null ? null : new AtlasCache(cacheFolder);
+        atlas = new AtlasTexture(boardSvgs, cache, "board");
         text = new TextDrawer(fontFolder);
         // the interface draws its own pictures and may show any of the board's (a coin, a flag)
         var uiSvgs = new Dictionary<string, string>(boardSvgs, StringComparer.Ordinal);
         string uiFolder = Path.Combine(spriteFolder, "ui");
         if (Directory.Exists(uiFolder))
             foreach (var (name, svg) in SpriteAtlasBuilder.LoadSvgFolder(uiFolder)) uiSvgs[name] = svg;
-        ui = new UiDrawer(uiSvgs, text.Fonts);
+        ui = new UiDrawer(uiSvgs, text.Fonts, cache);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>
@@ -43,7 +45,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void SetSpriteWorldSize(string name, float width, float height) => atlas.SetWorldSize(name, width, height);
 
     /// <summary>The same, from the sprite's own world size.</summary>
-    public void SetSpriteWorldSize(Sprite sprite) => atlas.SetWorldSize(sprite.Name, sprite.WorldWidth, sprite.WorldHeight);
+    public void SetSpriteWorldSize(Sprite sprite) => atlas.SetWorldSize(sprite.Name, sprite.WorldWidth, sprite.WorldHeight, sprite.MaxPixels);
 
     public void Draw()
     {
@@ -207,6 +209,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         atlas.Build(ppu);
         framesSinceBuild = 0;
+        // The pixels are on the GPU now: hand their buffers (and the rest of the load's garbage)
+        // back before the first frame is drawn, rather than carry them into play.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -43,9 +43,11 @@ public sealed class RaylibWindow : IDisposable
         Log.Quiet = true;
         try
         {
+            // No multisampling: the sprites carry their own smooth edges, and four samples a pixel
+            // cost about 50 MB at a tall window (in the process itself under a software renderer).
             // AlwaysRun: raylib otherwise blocks in its event wait while the window is minimised,
             // where neither a close request nor the end of --frames is ever seen.
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint |
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint |
                               ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Rl.InitWindow(540, 960, Title);
             if (!Rl.IsWindowReady())

@@ -25,9 +25,9 @@ internal sealed class UiDrawer : IDisposable
     private Measurer measurer;
     private int framesSinceBuild;
 
-    public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts)
+    public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts, AtlasCache? cache = null)
     {
-        atlas = new AtlasTexture(svgs);
+        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
     }

@@ -46,8 +46,15 @@ public class BrushProcessEffect : Effect
         Look(0f);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        age = -1f;
+    }
+
     protected override void Update()
     {
+        base.Update();
         if (age < 0f || Stroke == null) return;
         age += Time.deltaTime;
         Look(StrokeLifetime > 0f ? age / StrokeLifetime : 1f);

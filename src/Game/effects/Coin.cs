@@ -16,9 +16,14 @@ public sealed class Coin : Effect
     public int Count = 1;
     public Rigidbody? Body;
     public AudioClip? WallCollisionClip;
+    /// <summary>The coin's own clip; a landing swaps in the hit clip, the next use swaps it back.</summary>
+    private AudioClip? emitClip;
+
+    protected override void Awake() => emitClip = Sound?.Clip;
 
     public override void Emit(Ball ball)
     {
+        if (Sound != null && emitClip != null) Sound.Clip = emitClip;
         RandomPitch(1.1f, 1.2f);
         base.Emit(ball);
         GameData.Coins += Count;

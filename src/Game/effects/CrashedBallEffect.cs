@@ -75,6 +75,7 @@ public class CrashedBallEffect : Effect
 
     protected override void Update()
     {
+        base.Update();
         if (ball == null || ShrinkTime <= 0f) return;
         age += Time.deltaTime;
         float left = LifeTime - age;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Swaypop.Platform;
 
@@ -7,7 +6,8 @@ namespace Swaypop.Game;
 /// <summary>
 /// Base of every short-lived effect: a copy of a template, started with <see cref="Emit"/>, gone
 /// <see cref="LifeTime"/> seconds later. Switched off early (its ball or the board went away),
-/// it removes itself at once.
+/// it removes itself at once. The registry's copies are pooled: removing one hands it back to its
+/// pool, and each use starts afresh from <c>OnEnable</c>.
 /// </summary>
 public class Effect : Component
 {
@@ -22,6 +22,9 @@ public class Effect : Component
 
     private ParticleSystem? ps;
     private AudioSource? audioSource;
+    /// <summary>Game time of the removal; below 0 while none is scheduled.</summary>
+    private float removeAt = -1f;
+    private int emittedFrame;
 
     /// <summary>The object's own particle emitter, if it has one.</summary>
     public ParticleSystem? PS => ps ??= GetComponent<ParticleSystem>();
@@ -36,7 +39,8 @@ public class Effect : Component
     {
         this.ball = ball;
         Sound?.Play();
-        StartRoutine(DestroyAfterRoutine(LifeTime));
+        removeAt = Time.time + LifeTime;
+        emittedFrame = Time.frameCount;
     }
 
     public void SetVelocity(Vector3 velocity) => SetVelocity(PS, velocity);
@@ -65,10 +69,19 @@ public class Effect : Component
 
     protected static bool Exists(Ball? b) => b != null && b.IsAlive;
 
-    private IEnumerator DestroyAfterRoutine(float seconds)
+    /// <summary>Removes the effect once its life is over (from the frame after <see cref="Emit"/>).</summary>
+    protected override void Update()
     {
-        yield return new WaitForSeconds(seconds);
+        if (removeAt < 0f || Time.frameCount <= emittedFrame || Time.time < removeAt) return;
+        removeAt = -1f;
         Destroy(SceneObject);
+    }
+
+    protected override void OnEnable()
+    {
+        destroyed = false;
+        removeAt = -1f;
+        ball = null;
     }
 
     protected override void OnDisable()

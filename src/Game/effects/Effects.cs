@@ -5,10 +5,14 @@ namespace Swaypop.Game;
 
 /// <summary>
 /// The registry of effect templates, one slot per kind of effect, and the operations that place
-/// copies in the scene. The balls address the slots by these names.
+/// copies in the scene. The balls address the slots by these names. Copies come from a pool per
+/// template, filled at load, so an effect in play makes nothing new.
 /// </summary>
 public sealed class Effects : Singleton<Effects>
 {
+    private readonly Dictionary<Template, ObjectPool> pools = new();
+    private Transform? poolHolder;
+
     public Template? SimpleBallEffect;
     public Template? AnchoredBallEffect;
     public Template? AnchorBallEffect;
@@ -45,8 +49,62 @@ public sealed class Effects : Singleton<Effects>
     public static Effect? EmitEffect(Template? template, Vector3 pos, Transform? parent)
     {
         if (template == null) return null;
-        var at = pos + i.Transform.Position;
-        return Instantiate(template, at, Quaternion.Identity, parent).GetComponent<Effect>();
+        var registry = i;
+        var at = pos + registry.Transform.Position;
+        return registry.Place(template, at, parent).GetComponent<Effect>();
+    }
+
+    /// <summary>The pools, one per template handed out so far (all the slots' after <see cref="Prewarm"/>).</summary>
+    public IReadOnlyCollection<ObjectPool> Pools => pools.Values;
+
+    /// <summary>A copy of <paramref name="template"/> from its pool, switched on at <paramref name="at"/>.</summary>
+    public SceneObject Place(Template template, Vector3 at, Transform? parent) =>
+        PoolOf(template).Rent(at, Quaternion.Identity, parent);
+
+    /// <summary>Copies made per frame while pools fill, while a game loads and once it is live: fixed numbers, so every run fills them alike.</summary>
+    public const int FILL_PER_FRAME = 32;
+    public const int FILL_PER_FRAME_IN_PLAY = 2;
+    private static readonly Vector3 FarAway = new(0f, -1000f, 0f);
+    private readonly List<(ObjectPool Pool, int Size)> filling = new();
+
+    /// <summary>
+    /// Fills the pool of <paramref name="template"/> to <paramref name="count"/> copies, each run once
+    /// far from the view: <paramref name="now"/> of them at once, the rest over the next frames.
+    /// </summary>
+    public void Prewarm(Template template, int count, int now = int.MaxValue)
+    {
+        var pool = PoolOf(template);
+        pool.Prewarm(Math.Min(count, now), FarAway);
+        if (pool.Made < count) filling.Add((pool, count));
+    }
+
+    /// <summary>True once every pool holds its load-time size.</summary>
+    public bool PoolsFilled => filling.Count == 0;
+
+    protected override void Update()
+    {
+        if (filling.Count == 0) return;
+        int budget = Balls.Active ? FILL_PER_FRAME_IN_PLAY : FILL_PER_FRAME;
+        for (int made = 0; made < budget && filling.Count > 0; made++)
+        {
+            var (pool, size) = filling[^1];
+            if (pool.Made < size) pool.Prewarm(pool.FreeCount + 1, FarAway);
+            if (pool.Made >= size) filling.RemoveAt(filling.Count - 1);
+        }
+    }
+
+    private ObjectPool PoolOf(Template template)
+    {
+        if (pools.TryGetValue(template, out var pool)) return pool;
+        if (poolHolder == null)
+        {
+            var holder = SceneObject.CreateChild("Pool");
+            holder.SetActive(false);
+            poolHolder = holder.Transform;
+        }
+        pool = new ObjectPool(template, poolHolder);
+        pools[template] = pool;
+        return pool;
     }
 
     public Lightning? EmitLightning() => EmitArc(LightningEffect);
@@ -60,7 +118,7 @@ public sealed class Effects : Singleton<Effects>
     {
         if (Coin == null) return null;
         var p = ball.Transform.Position;
-        var coin = Instantiate(Coin, new Vector3(p.X, p.Y, 0f), Quaternion.Identity, Transform).GetComponent<Coin>();
+        var coin = Place(Coin, new Vector3(p.X, p.Y, 0f), Transform).GetComponent<Coin>();
         coin?.Emit(ball);
         return coin;
     }
@@ -69,7 +127,6 @@ public sealed class Effects : Singleton<Effects>
     private Lightning? EmitArc(Template? template)
     {
         if (template == null) return null;
-        var obj = Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
-        return obj.GetComponent<Lightning>();
+        return Place(template, Transform.Position, Transform).GetComponent<Lightning>();
     }
 }

@@ -63,7 +63,33 @@ public class Lightning : Effect
         return (int)MathF.Min(n, MAX_POINTS);
     }
 
-    protected override void Awake() => Line ??= GetComponent<LineRenderer>();
+    private Color templateStartColor, templateEndColor;
+    private int templateOrder;
+
+    protected override void Awake()
+    {
+        Line ??= GetComponent<LineRenderer>();
+        templateStartColor = StartColor;
+        templateEndColor = EndColor;
+        templateOrder = SortingOrder;
+    }
+
+    /// <summary>A fresh arc each time it is switched on: the template's colours and order, no points, no fade.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        fadeIn = false;
+        fadeOut = false;
+        start = null;
+        end = null;
+        points.Clear();
+        offsets.Clear();
+        offsetsTargets.Clear();
+        StartColor = templateStartColor;
+        EndColor = templateEndColor;
+        SortingOrder = templateOrder;
+        Line?.SetPositionCount(0);
+    }
 
     /// <summary>Arcs are started here; the base Emit (sound and timed removal) is not used.</summary>
     public override void Emit(Ball ball) => this.ball = ball;

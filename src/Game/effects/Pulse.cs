@@ -13,9 +13,12 @@ public sealed class Pulse : Component
     public float Delay;
     private float age;
 
-    protected override void Awake()
+    protected override void Awake() => Renderer ??= GetComponent<SpriteRenderer>();
+
+    /// <summary>Each time it is switched on, it grows and fades from the start.</summary>
+    protected override void OnEnable()
     {
-        Renderer ??= GetComponent<SpriteRenderer>();
+        age = 0f;
         Apply(0f);
     }
 

@@ -63,9 +63,13 @@ public static class Art
 
     // The arena and the view.
     public static readonly Sprite Wall = new("wall", 0.5f, 1f);
-    public static readonly Sprite Background = new("background", 4f, 4f);
+    /// <summary>Soft gradients, the size of the view: drawn small and stretched, they look the same.</summary>
+    public static readonly Sprite Background = new("background", 4f, 4f) { MaxPixels = SOFT_PIXELS };
     /// <summary>Four units across; the background scales it to the view.</summary>
-    public static readonly Sprite Vignette = new("vignette", 4f, 4f);
+    public static readonly Sprite Vignette = new("vignette", 4f, 4f) { MaxPixels = SOFT_PIXELS };
+
+    /// <summary>The largest side of a soft, view-sized picture in the atlas.</summary>
+    public const int SOFT_PIXELS = 256;
     /// <summary>A plain white square for shadows and flat fills.</summary>
     public static readonly Sprite Shadow = new("shadow");
 

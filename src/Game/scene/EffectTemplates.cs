@@ -183,6 +183,21 @@ public static partial class EffectTemplates
         Ring(root, Art.Ring, new Color(1f, 1f, 1f, 0.5f), 0.3f, 1.2f, 0.25f);
     });
 
+    /// <summary>
+    /// Copies of an effect made at load: about the most a busy board shows at once (a pool that
+    /// runs dry makes more, and keeps them).
+    /// </summary>
+    public static int PoolSize(Template template)
+    {
+        if (template == WallCollision || template == BallCollisionSpark) return 128;
+        if (template == SimpleBall) return 80;
+        if (template == ChainLink || template == Coin) return 48;
+        if (template == FrozenBall || template == LightningBall || template == Join) return 32;
+        if (template == ExplodedBall || template == FreezeProcess || template == LightningArc || template == JointArc) return 24;
+        if (template == BrushProcess || template == DistanceJoin) return 16;
+        return 8;
+    }
+
     /// <summary>Fills every slot of the registry.</summary>
     public static void Assign(Effects effects)
     {

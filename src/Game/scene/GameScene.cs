@@ -13,6 +13,12 @@ public readonly record struct GameStart(int Level = 1, bool Endless = false);
 /// </summary>
 public static class GameScene
 {
+    /// <summary>
+    /// The game's own code, compiled in the background at start. The physics libraries are left to
+    /// their warm-up runs (most of their code the game never calls, and compiled code costs memory).
+    /// </summary>
+    public static readonly System.Reflection.Assembly[] GameAssemblies = { typeof(GameScene).Assembly, typeof(Engine).Assembly };
+
     /// <summary>The objects a caller (the app, a test) may want to reach directly.</summary>
     public sealed record Refs(Balls Board, BallsGun Gun, CameraController Rig, Walls Walls, Effects Effects, UIManager UI);
 
@@ -20,20 +26,28 @@ public static class GameScene
     public static Refs BuildWithMenu(bool clearData = false)
     {
         var refs = Build(null, clearData);
+        GameManager.i.OfferDailyBonus = true;
         new SceneObject("MenuStarter").AddComponent<MenuStarter>();
         return refs;
     }
 
     public static Refs Build(GameStart? start = null, bool clearData = false)
     {
+        // Before the first 3D body: a warm-up started in the background by the app is waited for here.
+        Physics3D.WarmUp();
+        CodeWarmUp.StartInBackground(GameAssemblies);
         var data = new SceneObject("GameData").AddComponent<GameData>();
         data.ClearData = clearData;
         new SceneObject("Levels").AddComponent<Levels>();
         new SceneObject("Sprites").AddComponent<Sprites>();
+        var services = new SceneObject("PlayGameServiceManager").AddComponent<PlayGameServiceManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("AdManager").AddComponent<AdManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
 
         var ui = new SceneObject("UIManager").AddComponent<UIManager>();
         ui.BuildMenus();
+        services.Service = new LocalGameService(ScoreBooks.Current) { ShowBoards = () => ui.Leaderboard.Show() };
 
         var rig = CameraTemplates.CreateRig();
         rig.Background?.SetDefaultColor(); // the menus choose it later; start on the default
@@ -65,18 +79,20 @@ public static class GameScene
     }
 
     /// <summary>
-    /// Does at load time what would otherwise hitch the first blast or pop of a game: synthesises
-    /// every clip (and hands it to the sound device) and makes (and at once drops) one copy of every effect, far below the view.
+    /// Does at load time what would otherwise hitch the first blast or pop of a game (the code is
+    /// compiled in the background and the 3D contacts run once in a world of their own, from the
+    /// start of <see cref="Build"/>): synthesises every clip (and hands it to the sound device) and
+    /// fills every effect's pool, each copy run once far below the view (two copies now, the rest
+    /// over the first frames). None of it leaves a trace in the game.
     /// </summary>
     private static void WarmUp(Effects effects)
     {
-        foreach (var clips in new[] { Sounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
+        foreach (var clips in new[] { Sounds.All, UiSounds.All, KindSounds.DestroyerClips, KindSounds.FreezingClips, KindSounds.HoldingClips, KindSounds.LinkClips })
             foreach (var clip in clips) Engine.Audio.Preload(clip);
-        var away = new Vector3(0f, -1000f, 0f);
         foreach (var field in typeof(Effects).GetFields())
         {
             if (field.FieldType != typeof(Template) || field.GetValue(effects) is not Template template) continue;
-            Component.Destroy(Component.Instantiate(template, away, Quaternion.Identity));
+            effects.Prewarm(template, EffectTemplates.PoolSize(template), now: 2);
         }
     }
 }

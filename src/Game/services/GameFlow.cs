@@ -159,6 +159,7 @@ public static class GameFlow
         ui.LevelCompleted.HideNow();
         ui.LevelFailed.HideNow();
         ui.Info.HideNow();
+        ui.BonusPanel.HideNow();
         if (includeGameplay) ui.Gameplay.HideNow();
     }
 }

@@ -50,7 +50,7 @@ public class MainMenu : Menu
 
     public void OnSettingsPressed() => UIManager.i.Settings.Show();
 
-    public void OnLeaderboardPressed() => Log.Info("Leaderboard: the game service is not connected yet.");
+    public void OnLeaderboardPressed() => PlayGameServiceManager.i.ShowLeaderboard();
 
     public void OnQuitPressed() => Application.Quit();
 
@@ -60,9 +60,5 @@ public class MainMenu : Menu
 
     public void OnFacebookPressed() => GameManager.i.GoToFacebook();
 
-    public void OnMoreGamesPressed()
-    {
-        GameLinks.Load();
-        Application.OpenUrl(GameLinks.DeveloperPage);
-    }
+    public void OnMoreGamesPressed() => GameManager.i.GoToMoreGames();
 }

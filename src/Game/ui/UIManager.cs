@@ -23,6 +23,12 @@ public sealed class UIManager : Singleton<UIManager>
     public CoinsShop CoinsShop = null!;
     public NoMoreBallsMenu NoMoreBalls = null!;
     public LanguageMenu LanguageMenu = null!;
+    /// <summary>The bonus shots over the board, opened from the gameplay display.</summary>
+    public BonusPanel BonusPanel = null!;
+    /// <summary>The local leaderboards.</summary>
+    public LeaderboardMenu Leaderboard = null!;
+    /// <summary>Short messages at the bottom of the screen ("copied", "screenshot saved").</summary>
+    public Toast Toast = null!;
     public UICamera uiCamera = null!;
     public UIImage Black = null!;
     /// <summary>The developer's panel (F3), over every menu.</summary>
@@ -43,6 +49,7 @@ public sealed class UIManager : Singleton<UIManager>
         Main = Make<MainMenu>("Main");
         LevelList = Make<LevelListMenu>("LevelList");
         Info = Make<InfoMenu>("Info");
+        BonusPanel = Make<BonusPanel>("BonusPanel");
         Pause = Make<PauseMenu>("Pause");
         NoMoreBalls = Make<NoMoreBallsMenu>("NoMoreBalls");
         LevelCompleted = Make<LevelCompletedMenu>("LevelCompleted");
@@ -50,8 +57,10 @@ public sealed class UIManager : Singleton<UIManager>
         Settings = Make<SettingsMenu>("Settings");
         LanguageMenu = Make<LanguageMenu>("LanguageMenu");
         CoinsShop = Make<CoinsShop>("CoinsShop");
+        Leaderboard = Make<LeaderboardMenu>("Leaderboard");
         DailyBonus = Make<DailyBonus>("DailyBonus");
         Gameplay.SceneObject.SetActive(true); // shown until a menu replaces it
+        Toast = SceneObject.CreateChild("Toast", UiLook.Center).AddComponent<Toast>();
 
         var debug = SceneObject.CreateChild("Debug", UiLook.Center);
         Debug = debug.AddComponent<DebugMenu>();
@@ -108,6 +117,7 @@ public sealed class UIManager : Singleton<UIManager>
         yield return Main; yield return Info; yield return Gameplay; yield return DailyBonus;
         yield return Pause; yield return LevelCompleted; yield return LevelList; yield return LevelFailed;
         yield return Settings; yield return CoinsShop; yield return NoMoreBalls; yield return LanguageMenu;
+        yield return BonusPanel; yield return Leaderboard;
     }
 
     /// <summary>Cross-fades through black from one menu to another.</summary>

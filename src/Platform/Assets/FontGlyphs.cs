@@ -18,7 +18,9 @@ public static class FontGlyphs
         var list = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x4FF; c++) list.Add(c);
+        // Cyrillic as today's languages write it (Russian and its neighbours); the historic letters
+        // above U+045F would only make every loaded font size larger.
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.Add(0x2026); // …
         list.Add(0x2116); // №
         return list.ToArray();

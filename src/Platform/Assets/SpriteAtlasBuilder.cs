@@ -19,6 +19,9 @@ public sealed class SpriteAtlasBuilder
 
     public int Count => sources.Count;
 
+    /// <summary>The sprites added so far, in order.</summary>
+    public IReadOnlyList<SpriteSource> Sources => sources;
+
     public SpriteAtlasBuilder Add(string name, string svgText, int pixelWidth, int pixelHeight) =>
         Add(new SpriteSource(name, svgText, pixelWidth, pixelHeight));
 

@@ -14,16 +14,20 @@ public interface IAudioBackend
     void Preload(AudioClip clip) { }
 }
 
-/// <summary>Plays nothing; keeps track of what would have played, for tests.</summary>
+/// <summary>Plays nothing; keeps track of what would have played (the latest <see cref="PlayedKept"/>), for tests.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
+    /// <summary>Plays remembered; a long headless run forgets the oldest half when this many are kept.</summary>
+    public const int PlayedKept = 4096;
+
     private int next;
 
-    public List<(string Clip, float Volume, float Pitch)> Played { get; } = new();
+    public List<(string Clip, float Volume, float Pitch)> Played { get; } = new(PlayedKept);
     public float ListenerVolume { get; set; } = 1f;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (Played.Count >= PlayedKept) Played.RemoveRange(0, PlayedKept / 2);
         Played.Add((clip.Name, volume, pitch));
         return ++next;
     }

@@ -27,6 +27,21 @@ public static class Application
 
     public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
 
+    /// <summary>The system clipboard; a recorder in tests and headless runs.</summary>
+    public static IClipboard Clipboard { get; set; } = new RecordingClipboard();
+
+    /// <summary>Reads the window's pixels; null without a window.</summary>
+    public static IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>A gamepad's rumble; null when the backend has none.</summary>
+    public static IRumble? Rumble { get; set; }
+
+    /// <summary>The game's identifier (its package name in the stores), set by the app from its settings.</summary>
+    public static string Identifier { get; set; } = "";
+
+    /// <summary>The product name shown to players.</summary>
+    public static string ProductName { get; set; } = "Swaypop";
+
     /// <summary>Set once the player asked to leave; the main loop ends after the frame.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -54,6 +69,11 @@ public static class Application
     {
         QuitRequested = false;
         UrlOpener = new RecordingUrlOpener();
+        Clipboard = new RecordingClipboard();
+        ScreenCapture = null;
+        Rumble = null;
+        Identifier = "";
         Fullscreen = false;
+        Clock.Reset();
     }
 }

@@ -99,19 +99,19 @@ public sealed class PhysicsWorld2D
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
             var c = colliders[i];
-            if (!c.IsAlive) c.Detach();
+            if (!c.Exists) c.Detach();
             else c.SyncBeforeStep(this);
         }
         for (int i = bodies.Count - 1; i >= 0; i--)
         {
             var b = bodies[i];
-            if (!b.IsAlive) b.Release();
+            if (!b.Exists) b.Release();
             else b.SyncBeforeStep(dt);
         }
         for (int i = joints.Count - 1; i >= 0; i--)
         {
             var j = joints[i];
-            if (!j.IsAlive) j.Release();
+            if (!j.Exists) j.Release();
             else if (j.Dirty) j.Build(this);
         }
     }

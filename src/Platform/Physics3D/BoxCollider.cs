@@ -21,7 +21,7 @@ public sealed class BoxCollider : Collider
             }
             if (size == value) return;
             size = value;
-            Rebuild();
+            Reshape();
         }
     }
 

@@ -12,6 +12,8 @@ namespace Swaypop.Platform;
 public abstract class Collider : Component
 {
     internal RigidBodyShape? Shape;
+    /// <summary>The shape made for the current size, kept while detached so switching on again makes nothing.</summary>
+    private RigidBodyShape? madeShape;
     internal Rigidbody? Host;
     internal int WorldIndex = -1;
     private RigidBody? staticBody;
@@ -32,7 +34,7 @@ public abstract class Collider : Component
         {
             if (center == value) return;
             center = value;
-            Rebuild();
+            Reshape();
         }
     }
 
@@ -58,6 +60,13 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy() => Detach();
 
+    /// <summary>The size changed: a new shape.</summary>
+    private protected void Reshape()
+    {
+        madeShape = null;
+        Rebuild();
+    }
+
     internal void Rebuild()
     {
         if (Shape == null) return;
@@ -71,8 +80,7 @@ public abstract class Collider : Component
         var w = Engine.Physics3D;
         if (w.Disposed) return;
         world = w;
-        var core = CreateShape();
-        RigidBodyShape shape = center == Vector3.Zero ? core : new TransformedShape(core, center.ToJitter());
+        var shape = madeShape ??= center == Vector3.Zero ? CreateShape() : new TransformedShape(CreateShape(), center.ToJitter());
         var rb = SceneObject.GetComponent<Rigidbody>();
         RigidBody body;
         if (rb != null && rb.EnsureBody(w))

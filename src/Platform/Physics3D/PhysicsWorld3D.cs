@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Swaypop.Platform;
 
@@ -11,9 +12,6 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class PhysicsWorld3D
 {
-    /// <summary>Longest Jitter step; a fixed step longer than this is split.</summary>
-    private const float MaxSubStep = 1f / 60f;
-
     private static PhysicsWorld3D? latest;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -32,8 +30,8 @@ public sealed class PhysicsWorld3D
 
     internal bool Disposed { get; private set; }
 
-    /// <summary>Seconds of one Jitter step within the last fixed step.</summary>
-    internal float SubStepDt { get; private set; } = 0.01f;
+    /// <summary>Seconds of the last step.</summary>
+    internal float StepDt { get; private set; } = 0.02f;
 
     public Vector3 Gravity
     {
@@ -54,14 +52,11 @@ public sealed class PhysicsWorld3D
     {
         if (world == null || Disposed || dt <= 0f) return;
         poolUsed = 0;
-        int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f));
-        float h = dt / steps;
-        SubStepDt = h;
-        for (int s = 0; s < steps; s++)
-        {
-            SyncBeforeStep(h);
-            world.Step(h, false);
-        }
+        StepDt = dt;
+        // One Jitter step, without sub-steps, per fixed step: pieces and coins bounce and settle
+        // on the scenery as well as with four, at a quarter of the cost.
+        SyncBeforeStep(dt);
+        world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncAfterStep();
     }
 
@@ -70,13 +65,13 @@ public sealed class PhysicsWorld3D
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
             var c = colliders[i];
-            if (!c.IsAlive) c.Detach();
+            if (!c.Exists) c.Detach();
             else c.SyncBeforeStep();
         }
         for (int i = bodies.Count - 1; i >= 0; i--)
         {
             var b = bodies[i];
-            if (!b.IsAlive) b.Release();
+            if (!b.Exists) b.Release();
             else b.SyncBeforeStep(h);
         }
     }
@@ -86,10 +81,79 @@ public sealed class PhysicsWorld3D
         var w = new World
         {
             Gravity = gravity.ToJitter(),
-            SubstepCount = 2,
+            SubstepCount = 1,
             SolveMode = SolveMode.Deterministic,
         };
         return w;
+    }
+
+    private static bool warmedUp;
+    private static readonly object warmUpGate = new();
+
+    /// <summary>Starts <see cref="WarmUp"/> on a background thread (a later <see cref="WarmUp"/> waits for it).</summary>
+    internal static void WarmUpInBackground()
+    {
+        lock (warmUpGate)
+        {
+            if (warmedUp) return;
+        }
+        var thread = new Thread(WarmUp) { IsBackground = true, Name = "3D physics warm-up" };
+        thread.Start();
+    }
+
+    /// <summary>
+    /// Drops a few boxes and balls onto a floor and onto each other in a world of its own, until they
+    /// rest and sleep, then throws the world away: the contact, island and sleep code of the 3D
+    /// physics then runs compiled from the first piece or coin that lands in play. Once per process.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        lock (warmUpGate)
+        {
+            if (warmedUp) return;
+            warmedUp = true;
+            RunThrowawayWorld();
+        }
+    }
+
+    private static void RunThrowawayWorld()
+    {
+        using var w = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 1, SolveMode = SolveMode.Deterministic };
+        var floor = w.CreateRigidBody();
+        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 2f, 20f));
+        floor.Position = new JVector(0f, -1f, 0f);
+        floor.MotionType = MotionType.Static;
+        int contacts = 0;
+        floor.BeginCollide += _ => contacts++;
+        var pieces = new List<RigidBody>();
+        for (int i = 0; i < 8; i++)
+        {
+            var b = w.CreateRigidBody();
+            b.AddShape(i % 2 == 0 ? new Jitter2.Collision.Shapes.BoxShape(0.6f, 0.6f, 0.1f) : new Jitter2.Collision.Shapes.SphereShape(0.2f));
+            b.Position = new JVector(0.3f * (i % 3), 0.5f + 0.45f * i, 0.2f * (i % 2));
+            b.Friction = 0.5f;
+            b.Restitution = 0.35f;
+            b.Damping = (0.01f, 0.01f);
+            b.BeginCollide += _ => contacts++;
+            pieces.Add(b);
+        }
+        for (int step = 0; step < 240; step++)
+        {
+            w.Step(0.02f, false);
+            if (step == 120)
+            {
+                // what a pooled piece does between uses: off, shape out, back in, on again
+                var b = pieces[0];
+                var shape = b.Shapes[0];
+                b.SetActivationState(false);
+                b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                b.Velocity = new JVector(0f, 2f, 0f);
+                b.SetActivationState(true);
+            }
+        }
+        foreach (var b in pieces) w.Remove(b);
+        w.Remove(floor);
     }
 
     private void Dispose()

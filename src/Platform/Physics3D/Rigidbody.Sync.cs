@@ -57,6 +57,16 @@ public sealed partial class Rigidbody : Component
         world.Unregister(this);
     }
 
+    /// <summary>No motion and no forces waiting (a pooled copy taken back).</summary>
+    internal void StopMotion()
+    {
+        pendingForce = Vector3.Zero;
+        pendingTorque = Vector3.Zero;
+        if (Body == null || isKinematic) return;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+    }
+
     private void ApplyEnabled()
     {
         if (Body == null || isKinematic) return;
@@ -86,6 +96,7 @@ public sealed partial class Rigidbody : Component
 
     internal void SyncBeforeStep(float h)
     {
+        if (SceneObject.Idle) return; // a pooled copy waiting: asleep, posed when it is handed out
         var body = Body!;
         var t = Transform;
         if (t.PoseSetByCode)

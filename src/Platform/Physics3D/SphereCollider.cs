@@ -19,7 +19,7 @@ public sealed class SphereCollider : Collider
             }
             if (radius == value) return;
             radius = value;
-            Rebuild();
+            Reshape();
         }
     }
 

@@ -24,7 +24,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] pool = new Particle[64];
+    private Particle[] pool = Array.Empty<Particle>(); // sized to MaxParticles when the emitter wakes
     private float playTime;
     private int nextBurst;
     private float emitCarry;
@@ -78,7 +78,12 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Engine.Render.Particles.Remove(this);
+    /// <summary>Switched off, the emitter stops and its particles are gone; switched on again it starts afresh.</summary>
+    protected internal override void OnDisable()
+    {
+        Engine.Render.Particles.Remove(this);
+        Stop(clear: true);
+    }
 
     public void Play()
     {

@@ -14,6 +14,12 @@ public sealed class Sprite
     public float WorldWidth { get; }
     public float WorldHeight { get; }
 
+    /// <summary>
+    /// The most pixels a side of the picture is drawn at (0: as many as it takes on screen). A soft
+    /// gradient looks the same drawn small and stretched, at a fraction of the memory.
+    /// </summary>
+    public int MaxPixels { get; init; }
+
     /// <summary>Filled by the backend once the atlas is built: where the picture lives in it.</summary>
     public int AtlasIndex { get; set; } = -1;
 

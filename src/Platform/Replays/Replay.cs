@@ -30,6 +30,8 @@ public sealed class Replay
     public string GameVersion { get; set; } = "";
     public int Seed { get; set; }
     public ReplayStart Start { get; set; } = new(1, false);
+    /// <summary>Where the session's clock started (<see cref="SessionClock"/>); unset: the fresh host's fixed clock.</summary>
+    public DateTime ClockStart { get; set; }
     /// <summary>The interface language the session was started in by the command line ("": as stored).</summary>
     public string Language { get; set; } = "";
     /// <summary>The menu the command line opened over the first screen ("": none).</summary>

@@ -13,7 +13,7 @@ namespace Swaypop.Platform;
 public static class ReplayFile
 {
     public const string Magic = "SWAYPOP REPLAY";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const string Extension = ".swayreplay";
 
     /// <summary>The most a payload may unpack to; anything larger is damage, not a game.</summary>
@@ -198,6 +198,7 @@ public static class ReplayFile
         w.Write(replay.Start.Level);
         w.Write(replay.Language);
         w.Write(replay.OpenMenu);
+        w.Write(replay.ClockStart.Ticks);
         w.Write(replay.ScreenWidth);
         w.Write(replay.ScreenHeight);
         w.Write(replay.Prefs.Count);
@@ -265,6 +266,9 @@ public static class ReplayFile
         };
         replay.Language = r.ReadString();
         replay.OpenMenu = r.ReadString();
+        long ticks = r.ReadInt64();
+        if (ticks < 0 || ticks > DateTime.MaxValue.Ticks) throw new ReplayFileException("it is damaged (its clock starts at no date)");
+        replay.ClockStart = new DateTime(ticks);
         replay.ScreenWidth = r.ReadInt32();
         replay.ScreenHeight = r.ReadInt32();
         CheckScreen(replay.ScreenWidth, replay.ScreenHeight);

@@ -15,9 +15,10 @@ public sealed class ReplayPlayer(Replay replay) : IInputSource
 
     public bool Finished => Played >= Replay.Frames.Count;
 
-    /// <summary>Sets the surface and the prefs the session started with; call before the scene is built.</summary>
+    /// <summary>Sets the surface, the prefs and the clock the session started with; call after the host's reset, before the scene is built.</summary>
     public void PrepareStart()
     {
+        if (Replay.ClockStart != default) Clock.Source = new SessionClock(Replay.ClockStart);
         Screen.Width = Replay.ScreenWidth;
         Screen.Height = Replay.ScreenHeight;
         Prefs.Store = Replay.MakeStore();

@@ -21,6 +21,7 @@ public sealed class ReplayRecorder
             Start = start,
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
+            ClockStart = Clock.Source is SessionClock c ? c.Start : default,
         };
         Preferences = prefs;
     }
@@ -88,6 +89,7 @@ public sealed class ReplayRecorder
             Seed = r.Seed,
             Start = r.Start,
             Language = r.Language,
+            ClockStart = r.ClockStart,
             OpenMenu = r.OpenMenu,
             ScreenWidth = r.ScreenWidth,
             ScreenHeight = r.ScreenHeight,

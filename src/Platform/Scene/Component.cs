@@ -20,8 +20,17 @@ public abstract class Component
     public string Tag => SceneObject.Tag;
     public string Name => SceneObject.Name;
 
-    /// <summary>False from the moment the component or its object is destroyed.</summary>
-    public bool IsAlive { get; internal set; } = true;
+    private bool alive = true;
+
+    /// <summary>False from the moment the component or its object is destroyed, and while its pooled copy waits in its pool.</summary>
+    public bool IsAlive
+    {
+        get => alive && (SceneObject == null || !SceneObject.Idle);
+        internal set => alive = value;
+    }
+
+    /// <summary>Not destroyed (a component of an idle pooled copy still exists).</summary>
+    internal bool Exists => alive;
 
     public bool Enabled
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Swaypop.Platform;
@@ -14,8 +15,10 @@ public sealed class Scene
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> fixedUpdaters = new();
-    private readonly List<SceneObject> destroyObjects = new();
-    private readonly List<Component> destroyComponents = new();
+    private List<SceneObject> destroyObjects = new();
+    private List<Component> destroyComponents = new();
+    private List<SceneObject> destroyObjectsBatch = new();
+    private List<Component> destroyComponentsBatch = new();
     private bool listsDirty;
 
     internal Scene()
@@ -82,7 +85,19 @@ public sealed class Scene
         if (!obj.IsAlive) return;
         // Components may add components in Awake; walk by index.
         for (int i = 0; i < obj.Components.Count; i++) Wake(obj.Components[i]);
-        foreach (var child in obj.Transform.Children.ToArray()) FinishBuild(child.SceneObject);
+        var children = CopyChildren(obj.Transform, out int n);
+        for (int i = 0; i < n; i++) FinishBuild(children[i].SceneObject);
+        ArrayPool<Transform>.Shared.Return(children, true);
+    }
+
+    /// <summary>The children as they are now, in a rented array: hooks may move children while the copy is walked.</summary>
+    private static Transform[] CopyChildren(Transform t, out int count)
+    {
+        var list = t.Children;
+        count = list.Count;
+        var copy = ArrayPool<Transform>.Shared.Rent(Math.Max(1, count));
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
     }
 
     internal void ComponentAdded(Component c)
@@ -147,8 +162,10 @@ public sealed class Scene
             if (active) { if (c.Enabled) Wake(c); }
             else TurnOff(c);
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) RefreshActiveTree(child.SceneObject);
+        var children = CopyChildren(obj.Transform, out int n);
+        for (int i = 0; i < n; i++)
+            if (children[i].SceneObject.ActiveSelf) RefreshActiveTree(children[i].SceneObject);
+        ArrayPool<Transform>.Shared.Return(children, true);
     }
 
     // ---------------------------------------------------------------- frame phases
@@ -160,7 +177,7 @@ public sealed class Scene
         for (int i = 0; i < startBatch.Count; i++)
         {
             var c = startBatch[i];
-            if (!c.IsAlive) continue;
+            if (!c.Exists) continue;
             if (!c.IsActiveAndEnabled)
             {
                 c.Registered = false; // picked up again when enabled
@@ -168,12 +185,38 @@ public sealed class Scene
             }
             c.Started = true;
             c.Start();
-            var mask = HookMasks.Of(c.GetType());
-            if ((mask & HookMask.Update) != 0) updaters.Add(c);
-            if ((mask & HookMask.LateUpdate) != 0) lateUpdaters.Add(c);
-            if ((mask & HookMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
+            Register(c);
         }
         startBatch.Clear();
+    }
+
+    /// <summary>Starts, at once, the waiting components of <paramref name="root"/>'s tree (a pool's copies run once at load).</summary>
+    internal void StartNow(SceneObject root)
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (!c.IsAlive || !c.IsActiveAndEnabled || !IsWithin(c.SceneObject, root)) continue;
+            pendingStart.RemoveAt(i--);
+            c.Started = true;
+            c.Start();
+            Register(c);
+        }
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
+    private void Register(Component c)
+    {
+        var mask = HookMasks.Of(c.GetType());
+        if ((mask & HookMask.Update) != 0) updaters.Add(c);
+        if ((mask & HookMask.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((mask & HookMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
     }
 
     internal void RunUpdates() => Run(updaters, static c => c.Update());
@@ -186,7 +229,8 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.IsActiveAndEnabled) hook(c);
+            // Idle pooled copies stay on the lists; the flag is a cheaper test than the hierarchy walk.
+            if (!c.SceneObject.Idle && c.IsActiveAndEnabled) hook(c);
         }
     }
 
@@ -195,8 +239,27 @@ public sealed class Scene
     internal void Destroy(SceneObject obj)
     {
         if (!obj.IsAlive) return;
+        if (obj.Pooled != null)
+        {
+            obj.Pooled.Pool.Return(obj);
+            return;
+        }
+        ReturnPooledDescendants(obj.Transform);
         MarkDead(obj);
         destroyObjects.Add(obj);
+    }
+
+    /// <summary>Pooled copies under an object that is destroyed go back to their pools instead of dying with it.</summary>
+    private static void ReturnPooledDescendants(Transform t)
+    {
+        var children = t.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue; // a hook moved more than one
+            var child = children[i].SceneObject;
+            if (child.Pooled != null) child.Pooled.Pool.Return(child);
+            else ReturnPooledDescendants(child.Transform);
+        }
     }
 
     internal void Destroy(Component c)
@@ -223,23 +286,23 @@ public sealed class Scene
         {
             if (destroyComponents.Count > 0)
             {
-                var comps = destroyComponents.ToArray();
-                destroyComponents.Clear();
-                foreach (var c in comps)
+                (destroyComponentsBatch, destroyComponents) = (destroyComponents, destroyComponentsBatch);
+                foreach (var c in destroyComponentsBatch)
                 {
                     TearDown(c);
                     c.SceneObject.Components.Remove(c);
                 }
+                destroyComponentsBatch.Clear();
             }
             if (destroyObjects.Count > 0)
             {
-                var objs = destroyObjects.ToArray();
-                destroyObjects.Clear();
-                foreach (var o in objs)
+                (destroyObjectsBatch, destroyObjects) = (destroyObjects, destroyObjectsBatch);
+                foreach (var o in destroyObjectsBatch)
                 {
                     o.Transform.DetachFromParentForDestroy();
                     TearDownTree(o);
                 }
+                destroyObjectsBatch.Clear();
             }
         }
         if (listsDirty) Compact();
@@ -247,7 +310,9 @@ public sealed class Scene
 
     private void TearDownTree(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) TearDownTree(child.SceneObject);
+        var children = CopyChildren(o.Transform, out int n);
+        for (int i = 0; i < n; i++) TearDownTree(children[i].SceneObject);
+        ArrayPool<Transform>.Shared.Return(children, true);
         foreach (var c in o.Components) TearDown(c);
         objects.Remove(o);
     }
@@ -262,10 +327,10 @@ public sealed class Scene
 
     private void Compact()
     {
-        updaters.RemoveAll(static c => !c.IsAlive);
-        lateUpdaters.RemoveAll(static c => !c.IsAlive);
-        fixedUpdaters.RemoveAll(static c => !c.IsAlive);
-        pendingStart.RemoveAll(static c => !c.IsAlive);
+        updaters.RemoveAll(static c => !c.Exists);
+        lateUpdaters.RemoveAll(static c => !c.Exists);
+        fixedUpdaters.RemoveAll(static c => !c.Exists);
+        pendingStart.RemoveAll(static c => !c.Exists);
         listsDirty = false;
     }
 

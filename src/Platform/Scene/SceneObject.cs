@@ -27,11 +27,32 @@ public sealed class SceneObject
     /// <summary>Survives <see cref="Scene.Clear"/> (scene changes).</summary>
     public bool DontDestroyOnLoad { get; set; }
 
-    /// <summary>False from the moment the object is destroyed, though it is removed at the end of the frame.</summary>
-    public bool IsAlive { get; internal set; } = true;
+    private bool alive = true;
+
+    /// <summary>
+    /// False from the moment the object is destroyed, though it is removed at the end of the frame;
+    /// false too while a pooled copy waits in its pool.
+    /// </summary>
+    public bool IsAlive
+    {
+        get => alive && !Idle;
+        internal set => alive = value;
+    }
+
+    /// <summary>Not destroyed (an idle pooled copy still exists).</summary>
+    internal bool Exists => alive;
+
+    /// <summary>Part of a pooled copy that waits in its pool.</summary>
+    internal bool Idle { get; set; }
 
     /// <summary>True while a template is building the object: hooks wait until the build is done.</summary>
     internal bool Building { get; set; }
+
+    /// <summary>Set on the root of a copy that belongs to an <see cref="ObjectPool"/>: destroying it hands it back.</summary>
+    internal PooledTree? Pooled { get; set; }
+
+    /// <summary>The copy belongs to a pool (it is reused rather than destroyed).</summary>
+    public bool IsPooled => Pooled != null;
 
     public bool ActiveSelf => activeSelf;
 

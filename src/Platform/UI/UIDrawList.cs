@@ -50,11 +50,26 @@ public static class UIDrawList
         {
             var root = cameras[i].Transform;
             var ctx = new Context { Scale = 1f, Tint = Color.White };
-            Walk(root, ctx, items);
+            var pose = new Pose(root.Position, root.LossyScale, root.Rotation == Quaternion.Identity);
+            Walk(root, pose, ctx, items);
         }
     }
 
-    private static void Walk(Transform t, Context ctx, List<UIDrawItem> items)
+    /// <summary>
+    /// A transform's world position and scale. While no transform on the way down is rotated (the
+    /// interface's usual case) a child's pose follows from its parent's in constant time; a rotated
+    /// one is asked for its own.
+    /// </summary>
+    private readonly record struct Pose(Vector3 Position, Vector3 Scale, bool Unrotated)
+    {
+        public Pose Child(Transform c)
+        {
+            if (!Unrotated || c.LocalRotation != Quaternion.Identity) return new Pose(c.Position, c.LossyScale, false);
+            return new Pose(Position + Scale * c.LocalPosition, Scale * c.LocalScale, true);
+        }
+    }
+
+    private static void Walk(Transform t, Pose pose, Context ctx, List<UIDrawItem> items)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || !obj.IsAlive) return;
@@ -77,7 +92,7 @@ public static class UIDrawList
 
         if (button != null)
         {
-            var p = t.Position;
+            var p = pose.Position;
             var center = new Vector2(p.X, p.Y);
             float k = button.LookScale;
             // the look scales around the button's centre, inside whatever scaling holds it
@@ -89,7 +104,8 @@ public static class UIDrawList
 
         if (widget != null)
         {
-            var r = widget.Rect;
+            var ws = pose.Scale;
+            var r = new UIRect(new Vector2(pose.Position.X, pose.Position.Y), new Vector2(widget.Size.X * MathF.Abs(ws.X), widget.Size.Y * MathF.Abs(ws.Y)));
             var item = new UIDrawItem
             {
                 Widget = widget,
@@ -111,6 +127,6 @@ public static class UIDrawList
         }
 
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], ctx, items);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], pose.Child(children[i]), ctx, items);
     }
 }

@@ -16,6 +16,9 @@ public sealed class MenuScenarioTests : PlayTest
         Scene = GameScene.BuildWithMenu();
         ui = UIManager.i;
         Assert.True(Host.StepUntil(() => ui.Main.Active && !ui.Main.InProcess, 120), "the main menu never showed");
+        // a first start: the daily reward shows over the main menu and pays by itself
+        Assert.True(ui.DailyBonus.Active);
+        Assert.True(Host.StepUntil(() => !ui.DailyBonus.Active, 400), "the daily reward never closed");
     }
 
     private void Tap(UIButton button)

@@ -91,7 +91,7 @@ public sealed class CommandLineRunTests
 
     [Theory]
     [InlineData("not a replay", "it is not a Swaypop replay")]
-    [InlineData("SWAYPOP REPLAY 9\n", "it is in replay format 9; this game reads format 1")]
+    [InlineData("SWAYPOP REPLAY 9\n", "it is in replay format 9; this game reads format 2")]
     public void A_replay_that_cannot_be_played_is_refused_with_its_reason_and_exit_2(string content, string reason)
     {
         using var temp = new TempFolder();

@@ -10,6 +10,7 @@ public sealed class SettingsTests : GameTest
 
     private void Build()
     {
+        GameData.SaveDate(DailyBonus.LastStartKey, Clock.Now); // today's reward is already paid: the main menu alone
         GameScene.BuildWithMenu();
         ui = UIManager.i;
         Host.StepSeconds(0.6f);

@@ -103,7 +103,8 @@ public sealed class Physics3DTests
 
         Assert.True(spin > 0f, "a torque about +z spins counter-clockwise");
         Assert.Equal(0f, rb.AngularVelocity.X, 0.0001f);
-        Assert.Equal(10f / MathF.Pow(1f + 0.01f, 100f), rb.Velocity.X, 0.01f);
+        // one 3D step per fixed step, each taking 1 / (1 + h × drag) of the speed
+        Assert.Equal(10f / MathF.Pow(1f + Time.fixedDeltaTime, 50f), rb.Velocity.X, 0.01f);
         Assert.Equal(spin, rb.AngularVelocity.Z, 0.0001f);
     }
 

@@ -8,7 +8,7 @@ public sealed class ReplayFileTests
 {
     private static Replay Sample()
     {
-        var r = new Replay { GameVersion = "1.2.3+abc", Seed = -77, Start = new ReplayStart(12, false), Language = "ru", OpenMenu = "settings", ScreenWidth = 540, ScreenHeight = 960, EndState = "score 40", EndNote = "quit" };
+        var r = new Replay { GameVersion = "1.2.3+abc", Seed = -77, Start = new ReplayStart(12, false), Language = "ru", OpenMenu = "settings", ClockStart = new DateTime(2026, 12, 24, 1, 2, 3), ScreenWidth = 540, ScreenHeight = 960, EndState = "score 40", EndNote = "quit" };
         r.Prefs.Add(new PrefValue("max_level", 13, null));
         r.Prefs.Add(new PrefValue("last_start_date", 0, "2026:12:24:0:0:0"));
         r.Games.Add(new ReplayGame(0, "level 12") { Result = "Level failed" });
@@ -36,7 +36,7 @@ public sealed class ReplayFileTests
         Assert.Equal(original.GameVersion, back.GameVersion);
         Assert.Equal(original.Seed, back.Seed);
         Assert.Equal(original.Start, back.Start);
-        Assert.Equal((original.Language, original.OpenMenu), (back.Language, back.OpenMenu));
+        Assert.Equal((original.Language, original.OpenMenu, original.ClockStart), (back.Language, back.OpenMenu, back.ClockStart));
         Assert.Equal(original.Prefs, back.Prefs);
         Assert.Equal(original.Games.Select(g => (g.FirstFrame, g.Title, g.Result)), back.Games.Select(g => (g.FirstFrame, g.Title, g.Result)));
         Assert.Equal((original.EndState, original.EndNote), (back.EndState, back.EndNote));
@@ -80,7 +80,7 @@ public sealed class ReplayFileTests
     {
         { "empty", "the file is empty" },
         { "text", "it is not a Swaypop replay" },
-        { "newer", "it is in replay format 2; this game reads format 1" },
+        { "newer", "it is in replay format 3; this game reads format 2" },
         { "unreadable version", "its format version is unreadable" },
         { "header only", "cut short before its contents" },
         { "cut in half", "damaged" },
@@ -100,7 +100,7 @@ public sealed class ReplayFileTests
         {
             "empty" => [],
             "text" => Encoding.UTF8.GetBytes("level 5\nshots 20\n"),
-            "newer" => [.. Encoding.ASCII.GetBytes("SWAYPOP REPLAY 2\n"), .. good[head..]],
+            "newer" => [.. Encoding.ASCII.GetBytes("SWAYPOP REPLAY 3\n"), .. good[head..]],
             "unreadable version" => [.. Encoding.ASCII.GetBytes("SWAYPOP REPLAY one\n"), .. good[head..]],
             "header only" => good[..(head + 3)],
             "cut in half" => good[..(good.Length / 2)],

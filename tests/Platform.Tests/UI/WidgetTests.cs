@@ -149,3 +149,42 @@ public sealed class WidgetTests
         Assert.Equal(1, clicked);
     }
 }
+
+/// <summary>The draw list's boxes: the same as each widget's own, also under scaled, moved and rotated parents.</summary>
+public sealed class DrawListTests
+{
+    private readonly HeadlessHost host = new();
+
+    [Fact]
+    public void Boxes_match_the_widgets_own_under_any_parents()
+    {
+        var root = new SceneObject("UI");
+        root.Transform.Position = new System.Numerics.Vector3(10f, 20f, 0f);
+        root.AddComponent<UICamera>();
+        var scaled = root.CreateChild("Scaled", new System.Numerics.Vector3(100f, 50f, 0f));
+        scaled.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 2f, 1f);
+        var inner = scaled.CreateChild("Inner", new System.Numerics.Vector3(-40f, 30f, 0f));
+        var rotated = root.CreateChild("Rotated", new System.Numerics.Vector3(200f, 300f, 0f));
+        rotated.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, 0.5f);
+        var under = rotated.CreateChild("Under", new System.Numerics.Vector3(60f, 0f, 0f));
+        var widgets = new[] { scaled, inner, rotated, under }.Select(o =>
+        {
+            var w = o.AddComponent<UIImage>();
+            w.Size = new System.Numerics.Vector2(80f, 40f);
+            return w;
+        }).ToList();
+        host.Step();
+
+        var items = new List<UIDrawItem>();
+        UIDrawList.Collect(items);
+        Assert.Equal(4, items.Count);
+        foreach (var w in widgets)
+        {
+            var item = items.Single(i => i.Widget == w);
+            Assert.Equal(w.Rect.Center.X, item.Rect.Center.X, 3);
+            Assert.Equal(w.Rect.Center.Y, item.Rect.Center.Y, 3);
+            Assert.Equal(w.Rect.Size.X, item.Rect.Size.X, 3);
+            Assert.Equal(w.Rect.Size.Y, item.Rect.Size.Y, 3);
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Swaypop.Game;
+using Swaypop.Platform;
+
+namespace Swaypop.Bench.Play;
+
+/// <summary>
+/// Scripted games (shots, blasts, lightning, endless rows) in the headless host, frame by frame:
+/// every frame's CPU time and the bytes it allocated, and the garbage collections during play.
+/// Warm-up is only what a player waits for too: the scene build and the first game's load.
+/// <c>dotnet run -c Release --project bench -- frames [frames] [seed]</c>
+/// </summary>
+internal static class FrameTimes
+{
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30_000;
+        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7;
+        bool traceAllocs = args.Contains("--allocs");
+
+        GameStatics.Install();
+        Log.Quiet = true;
+        int errors = 0;
+        Log.Sink += (level, text) =>
+        {
+            if (level < LogLevel.Error) return;
+            if (errors++ < 5) Console.Error.WriteLine($"log error: {text}");
+        };
+        long loadStart = Stopwatch.GetTimestamp();
+        var host = new HeadlessHost(seed);
+        Prefs.Store = new MemoryPreferenceStore();
+        Levels.FolderOverride = AssetsFolder("levels");
+        var scene = GameScene.Build(new GameStart(1));
+        if (!host.StepUntil(() => Balls.Active, 1200)) throw new InvalidOperationException("the first game never went live");
+        double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+
+        var player = new ScriptedPlayer(host, scene, seed);
+        var times = new double[frames];
+        var bytes = new long[frames];
+        var loading = new bool[frames];
+        var collected = new bool[frames];
+        using var allocs = traceAllocs ? new AllocationSampler() : null;
+
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+        {
+            player.BeforeFrame();
+            loading[f] = player.Loading;
+            int gcBefore = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
+            times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            collected[f] = GC.CollectionCount(0) != gcBefore;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
+
+        // Play frames only: a game's load (board build, until play goes live) may take its time.
+        var playIdx = Enumerable.Range(0, frames).Where(i => !loading[i]).ToArray();
+        var sorted = playIdx.Select(i => times[i]).ToArray();
+        Array.Sort(sorted);
+        int worst = playIdx.First(i => times[i] == sorted[^1]);
+        int over4 = sorted.Count(t => t > 4.0), over1 = sorted.Count(t => t > 1.0);
+        int loadOver4 = Enumerable.Range(0, frames).Count(i => loading[i] && times[i] > 4.0);
+        double loadWorst = Enumerable.Range(0, frames).Where(i => loading[i]).Select(i => times[i]).DefaultIfEmpty(0).Max();
+        int allocating = bytes.Count(b => b > 0);
+        long playBytes = 0, playFrames = 0, playAllocating = 0, playMost = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (loading[f]) continue;
+            playFrames++;
+            playBytes += bytes[f];
+            if (bytes[f] > 0) playAllocating++;
+            playMost = Math.Max(playMost, bytes[f]);
+        }
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(ci, $"load (scene build and first game) {loadMs:0} ms"));
+        Console.WriteLine(string.Create(ci, $"frames {frames}, games {player.Games}, shots {player.Shots}, log errors {errors}, objects alive at the end {Engine.Scene.AliveCount}"));
+        Console.WriteLine(string.Create(ci, $"play frames {playIdx.Length}, frames loading a game {frames - playIdx.Length} (over 4 ms: {loadOver4}, worst {loadWorst:0.000} ms)"));
+        Console.WriteLine(string.Create(ci,
+            $"play frame CPU: p50 {Pct(sorted, 0.50):0.000} ms, p90 {Pct(sorted, 0.90):0.000} ms, p99 {Pct(sorted, 0.99):0.000} ms, p99.9 {Pct(sorted, 0.999):0.000} ms, worst {sorted[^1]:0.000} ms (frame {worst}), mean {sorted.Average():0.000} ms"));
+        Console.WriteLine(string.Create(ci, $"play frames over 4 ms: {over4}, over 1 ms: {over1}"));
+        Console.WriteLine(string.Create(ci,
+            $"allocated during play: {allocated} bytes ({(double)allocated / frames:0.0} per frame), frames that allocated: {allocating}, most in one frame {bytes.Max()} bytes"));
+        Console.WriteLine(string.Create(ci,
+            $"  of which in play (not loading a game): {playBytes} bytes over {playFrames} frames ({(double)playBytes / Math.Max(1, playFrames):0.0} per frame), frames that allocated: {playAllocating}, most in one frame {playMost} bytes"));
+        Console.WriteLine(string.Create(ci, $"garbage collections during play: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}"));
+        var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci, $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}"));
+        Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it): " + string.Join(' ', slow));
+        allocs?.Print();
+        var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
+        Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
+        return 0;
+    }
+
+    private static double Pct(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+
+    /// <summary>The repository's assets folder, found upwards from the working folder or the binary.</summary>
+    public static string AssetsFolder(string sub)
+    {
+        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets", sub);
+                if (Directory.Exists(candidate)) return candidate;
+            }
+        throw new DirectoryNotFoundException($"no assets/{sub} above {Environment.CurrentDirectory}");
+    }
+}

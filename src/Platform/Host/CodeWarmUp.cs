@@ -1,0 +1,71 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Swaypop.Platform;
+
+/// <summary>
+/// Compiles, on a background thread, every method of the given assemblies, so that no frame of a
+/// game stops to compile code the first time play reaches it (a first blast, the first pieces on
+/// the floor). Runs once per process; the game does not wait for it.
+/// </summary>
+public static class CodeWarmUp
+{
+    private static int started;
+
+    public static void StartInBackground(params Assembly[] assemblies)
+    {
+        if (Interlocked.Exchange(ref started, 1) != 0) return;
+        var thread = new Thread(() => Compile(assemblies))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "code warm-up",
+        };
+        thread.Start();
+    }
+
+    /// <summary>Compiles every method of the assemblies that can be compiled ahead of a call; answers how many.</summary>
+    public static int Compile(IEnumerable<Assembly> assemblies)
+    {
+        int compiled = 0;
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type == null || type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
+                foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
+            }
+        }
+        return compiled;
+    }
+
+    private static int Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return 0;
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0; // would load a native library
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return 1;
+        }
+        catch (Exception)
+        {
+            return 0; // a method the runtime cannot compile ahead (it compiles at its first call, as ever)
+        }
+    }
+
+    private static IEnumerable<Type?> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types;
+        }
+    }
+}

@@ -1,0 +1,231 @@
+using Microsoft.Data.Sqlite;
+
+namespace Swaypop.Platform;
+
+/// <summary>One result on a leaderboard, with the local date and time it was reached.</summary>
+public readonly record struct ScoreEntry(long Score, DateTime Date);
+
+/// <summary>
+/// Results by leaderboard: each board keeps its distinct results with the date each was first
+/// reached. Main thread only.
+/// </summary>
+public interface IScoreBook
+{
+    /// <summary>Adds a result; a score the board already holds keeps its first date.</summary>
+    void Add(string board, long score, DateTime date);
+
+    /// <summary>The board's best <paramref name="count"/> results, highest first (earlier date first on a tie).</summary>
+    IReadOnlyList<ScoreEntry> Best(string board, int count);
+}
+
+/// <summary>A score book in memory: tests, and the fallback when no file can be written.</summary>
+public sealed class MemoryScoreBook : IScoreBook
+{
+    private readonly Dictionary<string, List<ScoreEntry>> boards = new(StringComparer.Ordinal);
+
+    public void Add(string board, long score, DateTime date)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (!boards.TryGetValue(board, out var list)) boards[board] = list = new List<ScoreEntry>();
+        foreach (var e in list)
+            if (e.Score == score) return;
+        list.Add(new ScoreEntry(score, Truncate(date)));
+    }
+
+    public IReadOnlyList<ScoreEntry> Best(string board, int count)
+    {
+        if (!boards.TryGetValue(board, out var list) || count <= 0) return Array.Empty<ScoreEntry>();
+        var sorted = new List<ScoreEntry>(list);
+        sorted.Sort((a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.Date.CompareTo(b.Date));
+        if (sorted.Count > count) sorted.RemoveRange(count, sorted.Count - count);
+        return sorted;
+    }
+
+    internal static DateTime Truncate(DateTime d) => new(d.Year, d.Month, d.Day, d.Hour, d.Minute, d.Second);
+}
+
+/// <summary>The score books the game uses; the app sets the file-backed one at start-up.</summary>
+public static class ScoreBooks
+{
+    public static IScoreBook Current { get; set; } = new MemoryScoreBook();
+}
+
+/// <summary>
+/// The score book on disk: scores.db beside prefs.db, one committed row per result. A file that
+/// is not a sound score book is moved aside (as the preferences file is) and a fresh one started;
+/// when no file can be had, or it fails while the game runs, the rest of the run is kept in memory.
+/// </summary>
+public sealed class SqliteScoreBook : IScoreBook, IDisposable
+{
+    public const string FileName = "scores.db";
+    /// <summary>"SWPS": marks the file as ours.</summary>
+    internal const int ApplicationId = 0x53575053;
+    internal const int SchemaVersion = 1;
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand insert;
+    private readonly SqliteCommand best;
+    private MemoryScoreBook? memory;
+
+    private SqliteScoreBook(string path, SqliteConnection connection)
+    {
+        FilePath = path;
+        this.connection = connection;
+        insert = connection.CreateCommand();
+        insert.CommandText = "INSERT OR IGNORE INTO scores (board, score, date) VALUES ($board, $score, $date)";
+        insert.Parameters.Add("$board", SqliteType.Text);
+        insert.Parameters.Add("$score", SqliteType.Integer);
+        insert.Parameters.Add("$date", SqliteType.Text);
+        insert.Prepare();
+        best = connection.CreateCommand();
+        best.CommandText = "SELECT score, date FROM scores WHERE board = $board ORDER BY score DESC, date ASC LIMIT $count";
+        best.Parameters.Add("$board", SqliteType.Text);
+        best.Parameters.Add("$count", SqliteType.Integer);
+        best.Prepare();
+    }
+
+    public string FilePath { get; }
+
+    public bool IsInMemoryOnly => memory is not null;
+
+    /// <summary>Opens or creates the book in <paramref name="dataDir"/>; never fails (memory as the last resort, with one warning).</summary>
+    public static IScoreBook OpenOrFallback(string dataDir)
+    {
+        string path = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            try
+            {
+                return new SqliteScoreBook(path, OpenChecked(path));
+            }
+            catch (Exception e) when (e is InvalidDataException || (e is SqliteException s && s.SqliteErrorCode is 11 or 26))
+            {
+                string moved = BrokenFile.MoveAside(path, DateTime.Now);
+                Log.Warning($"Score book {path} could not be read ({e.Message}); moved it to {moved} and started a fresh one.");
+                return new SqliteScoreBook(path, OpenChecked(path));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
+        {
+            Log.Warning($"Leaderboards cannot be saved in {dataDir} ({e.Message}); this run's results are kept in memory only.");
+            return new MemoryScoreBook();
+        }
+    }
+
+    private static SqliteConnection OpenChecked(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            long app = (long)Scalar(connection, "PRAGMA application_id")!;
+            long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+            if (app == 0 && objects == 0)
+            {
+                Execute(connection, $"""
+                    BEGIN IMMEDIATE;
+                    CREATE TABLE scores (
+                        board TEXT NOT NULL,
+                        score INTEGER NOT NULL,
+                        date TEXT NOT NULL,
+                        PRIMARY KEY (board, score)
+                    ) STRICT, WITHOUT ROWID;
+                    PRAGMA application_id = {ApplicationId};
+                    PRAGMA user_version = {SchemaVersion};
+                    COMMIT;
+                    """);
+            }
+            else if (app != ApplicationId || (long)Scalar(connection, "PRAGMA user_version")! != SchemaVersion)
+                throw new InvalidDataException("it is not a Swaypop score book");
+            if (Scalar(connection, "PRAGMA quick_check") as string != "ok") throw new InvalidDataException("damaged");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public void Add(string board, long score, DateTime date)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (memory == null)
+        {
+            try
+            {
+                insert.Parameters[0].Value = board;
+                insert.Parameters[1].Value = score;
+                insert.Parameters[2].Value = MemoryScoreBook.Truncate(date).ToString("s", System.Globalization.CultureInfo.InvariantCulture);
+                insert.ExecuteNonQuery();
+                return;
+            }
+            catch (SqliteException e)
+            {
+                FailOver(e);
+            }
+        }
+        memory!.Add(board, score, date);
+    }
+
+    public IReadOnlyList<ScoreEntry> Best(string board, int count)
+    {
+        if (memory == null)
+        {
+            try
+            {
+                return Read(board, count);
+            }
+            catch (SqliteException e)
+            {
+                FailOver(e);
+            }
+        }
+        return memory!.Best(board, count);
+    }
+
+    private List<ScoreEntry> Read(string board, int count)
+    {
+        var list = new List<ScoreEntry>();
+        best.Parameters[0].Value = board;
+        best.Parameters[1].Value = Math.Max(count, 0);
+        using var reader = best.ExecuteReader();
+        while (reader.Read())
+        {
+            if (!DateTime.TryParse(reader.GetString(1), System.Globalization.CultureInfo.InvariantCulture,
+                    System.Globalization.DateTimeStyles.None, out var date)) date = DateTime.MinValue;
+            list.Add(new ScoreEntry(reader.GetInt64(0), date));
+        }
+        return list;
+    }
+
+    private void FailOver(SqliteException e)
+    {
+        memory = new MemoryScoreBook();
+        Log.Warning($"Score book {FilePath} failed ({e.Message}); the rest of this run's results are kept in memory only.");
+    }
+
+    public void Dispose()
+    {
+        insert.Dispose();
+        best.Dispose();
+        connection.Dispose();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

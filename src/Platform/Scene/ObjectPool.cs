@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Swaypop.Platform;
+
+/// <summary>
+/// Inactive copies of one template, handed out and taken back instead of being made and destroyed
+/// each time: a copy that is destroyed (itself, or with the object it hangs under) comes back
+/// here instead. Taking a copy back switches it off, which ends its routines, cancels its tweens,
+/// stops its 3D bodies and puts every part back where the template placed it, switched on or off
+/// as the template left it; handing it out switches it on again, so components start each use
+/// from their <c>OnEnable</c>. Copies are made once, at load (<see cref="Prewarm"/>), or when every
+/// copy is in use.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly Stack<SceneObject> free = new();
+    private readonly List<SceneObject> batch = new();
+    private readonly Transform holder;
+    private int inUse;
+
+    /// <param name="holder">Where the idle copies wait; it should stay switched off.</param>
+    public ObjectPool(Template template, Transform holder)
+    {
+        Template = template;
+        this.holder = holder;
+    }
+
+    public Template Template { get; }
+
+    /// <summary>Copies made so far.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>The most copies in use at once.</summary>
+    public int MostInUse { get; private set; }
+
+    public int FreeCount => free.Count;
+
+    /// <summary>
+    /// Makes copies until <paramref name="count"/> wait, and runs each once (every part switched on,
+    /// started, then taken back) so nothing is made or first run when one is handed out in play.
+    /// </summary>
+    public void Prewarm(int count, Vector3 farAway)
+    {
+        batch.Clear();
+        while (free.Count + batch.Count < count)
+        {
+            var obj = Make();
+            Activate(obj, farAway, Quaternion.Identity, null);
+            SwitchOnAll(obj.Transform);
+            obj.Scene.StartNow(obj);
+            batch.Add(obj);
+        }
+        inUse += batch.Count; // they were never handed out
+        foreach (var obj in batch) Return(obj);
+        batch.Clear();
+    }
+
+    /// <summary>A copy at <paramref name="position"/>, switched on under <paramref name="parent"/> (null: a root).</summary>
+    public SceneObject Rent(Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        SceneObject? obj = null;
+        while (free.Count > 0)
+        {
+            var candidate = free.Pop();
+            if (candidate.Exists) { obj = candidate; break; }
+        }
+        obj ??= Make();
+        Activate(obj, position, rotation, parent);
+        if (++inUse > MostInUse) MostInUse = inUse;
+        return obj;
+    }
+
+    private void Activate(SceneObject obj, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        obj.Pooled!.InPool = false;
+        obj.Pooled.SetIdle(false);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.SetActive(true);
+    }
+
+    /// <summary>Takes a copy back (what <c>Destroy</c> does to a pooled object).</summary>
+    internal void Return(SceneObject obj)
+    {
+        var tree = obj.Pooled!;
+        if (tree.InPool) return;
+        tree.InPool = true;
+        inUse--;
+        obj.SetActive(false);
+        if (!holder.SceneObject.Exists)
+        {
+            // The pool itself is gone (the scene was cleared): the copy goes for good.
+            obj.Pooled = null;
+            obj.Scene.Destroy(obj);
+            return;
+        }
+        var tweens = obj.Scene.Tweens;
+        for (int i = 0; i < tree.Parts.Length; i++) tweens.CancelAll(tree.Parts[i].SceneObject);
+        obj.Transform.SetParent(holder, false);
+        tree.Restore();
+        tree.SetIdle(true);
+        free.Push(obj);
+    }
+
+    private SceneObject Make()
+    {
+        var obj = holder.SceneObject.Scene.Instantiate(Template, Vector3.Zero, Quaternion.Identity, holder);
+        obj.SetActive(false);
+        obj.Pooled = new PooledTree(this, obj) { InPool = true };
+        obj.Pooled.SetIdle(true);
+        Made++;
+        return obj;
+    }
+
+    private static void SwitchOnAll(Transform t)
+    {
+        for (int i = 0; i < t.Children.Count; i++)
+        {
+            var child = t.Children[i];
+            child.SceneObject.SetActive(true);
+            SwitchOnAll(child);
+        }
+    }
+}
+
+/// <summary>A pooled copy's parts as the template made them: their local poses and whether each was switched on.</summary>
+internal sealed class PooledTree
+{
+    public readonly ObjectPool Pool;
+    public readonly Transform[] Parts;
+    private readonly Vector3[] positions;
+    private readonly Quaternion[] rotations;
+    private readonly Vector3[] scales;
+    private readonly bool[] active;
+    public bool InPool;
+
+    public PooledTree(ObjectPool pool, SceneObject root)
+    {
+        Pool = pool;
+        var parts = new List<Transform>();
+        Collect(root.Transform, parts);
+        Parts = parts.ToArray();
+        positions = new Vector3[Parts.Length];
+        rotations = new Quaternion[Parts.Length];
+        scales = new Vector3[Parts.Length];
+        active = new bool[Parts.Length];
+        for (int i = 0; i < Parts.Length; i++)
+        {
+            positions[i] = Parts[i].LocalPosition;
+            rotations[i] = Parts[i].LocalRotation;
+            scales[i] = Parts[i].LocalScale;
+            active[i] = Parts[i].SceneObject.ActiveSelf;
+        }
+    }
+
+    private static void Collect(Transform t, List<Transform> parts)
+    {
+        parts.Add(t);
+        for (int i = 0; i < t.Children.Count; i++) Collect(t.Children[i], parts);
+    }
+
+    public void SetIdle(bool idle)
+    {
+        for (int i = 0; i < Parts.Length; i++) Parts[i].SceneObject.Idle = idle;
+    }
+
+    /// <summary>Back to the template's layout; the root keeps its own (inactive) state.</summary>
+    public void Restore()
+    {
+        for (int i = 0; i < Parts.Length; i++)
+        {
+            var t = Parts[i];
+            var comps = t.SceneObject.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is Rigidbody body) body.StopMotion();
+            if (i == 0) continue;
+            t.LocalPosition = positions[i];
+            t.LocalRotation = rotations[i];
+            t.LocalScale = scales[i];
+            t.SceneObject.SetActive(active[i]);
+        }
+        Parts[0].LocalScale = scales[0];
+    }
+}

@@ -1,0 +1,125 @@
+namespace Swaypop.Platform.Tests;
+
+public sealed class AtlasCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "swaypop-atlas-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = new();
+    private readonly AtlasCache cache;
+
+    public AtlasCacheTests()
+    {
+        Log.Reset();
+        Log.Quiet = true;
+        Log.Sink += Capture;
+        cache = new AtlasCache(folder);
+    }
+
+    private void Capture(LogLevel level, string text)
+    {
+        if (level >= LogLevel.Warning) warnings.Add(text);
+    }
+
+    public void Dispose()
+    {
+        Log.Sink -= Capture;
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private static SpriteSource[] Sprites(string fill = "#ff0000", int size = 24) =>
+    [
+        ("dot", $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 8 8'><circle cx='4' cy='4' r='4' fill='{fill}'/></svg>", size, size),
+        ("bar", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 8 2'><rect width='8' height='2' fill='#00ff00'/></svg>", 32, 8),
+    ];
+
+    private (string File, byte[] Key, SpriteAtlas Atlas) Saved()
+    {
+        var sprites = Sprites();
+        var atlas = SpriteAtlasBuilder.Build(sprites);
+        var key = AtlasCache.KeyOf(sprites);
+        string file = AtlasCache.FileName("board", 540, 960);
+        cache.Save(file, key, atlas);
+        return (file, key, atlas);
+    }
+
+    [Fact]
+    public void A_saved_atlas_loads_back_with_the_same_pixels_and_places()
+    {
+        var (file, key, atlas) = Saved();
+
+        Assert.True(cache.TryLoad(file, key, out var loaded));
+        Assert.Equal((atlas.Width, atlas.Height), (loaded.Width, loaded.Height));
+        Assert.Equal(atlas.Pixels, loaded.Pixels);
+        Assert.Equal(atlas.Rects.OrderBy(r => r.Key), loaded.Rects.OrderBy(r => r.Key));
+        Assert.Empty(warnings);
+        Assert.False(cache.TryLoad(AtlasCache.FileName("board", 600, 1000), key, out _)); // another window size has no file yet
+    }
+
+    [Fact]
+    public void New_art_or_other_sizes_give_another_key_so_the_saved_atlas_is_not_used()
+    {
+        var (file, key, _) = Saved();
+        var newArt = AtlasCache.KeyOf(Sprites(fill: "#0000ff"));
+        var otherSize = AtlasCache.KeyOf(Sprites(size: 25));
+
+        Assert.NotEqual(key, newArt);
+        Assert.NotEqual(key, otherSize);
+        Assert.False(cache.TryLoad(file, newArt, out _));
+        Assert.False(cache.TryLoad(file, otherSize, out _));
+        Assert.Empty(warnings); // not damage: simply out of date
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("pixel flipped")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    [InlineData("extra bytes")]
+    public void A_damaged_file_is_refused_with_a_warning_and_saving_again_repairs_it(string damage)
+    {
+        var (file, key, atlas) = Saved();
+        string path = Path.Combine(folder, file);
+        var bytes = File.ReadAllBytes(path);
+        bytes = damage switch
+        {
+            "truncated" => bytes[..(bytes.Length / 2)],
+            "pixel flipped" => Flip(bytes, bytes.Length - 100),
+            "empty" => [],
+            "garbage" => Enumerable.Range(0, 5000).Select(i => (byte)(i * 37)).ToArray(),
+            _ => [.. bytes, 1, 2, 3],
+        };
+        File.WriteAllBytes(path, bytes);
+
+        Assert.False(cache.TryLoad(file, key, out _));
+        Assert.Contains(warnings, w => w.Contains("damaged"));
+
+        cache.Save(file, key, atlas);
+        Assert.True(cache.TryLoad(file, key, out var repaired));
+        Assert.Equal(atlas.Pixels, repaired.Pixels);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0xff;
+        return bytes;
+    }
+
+    [Fact]
+    public void Only_the_newest_few_window_sizes_are_kept()
+    {
+        var sprites = Sprites();
+        var atlas = SpriteAtlasBuilder.Build(sprites);
+        var key = AtlasCache.KeyOf(sprites);
+        for (int i = 0; i < AtlasCache.FilesKept + 2; i++)
+        {
+            cache.Save(AtlasCache.FileName("board", 500 + i, 900), key, atlas);
+            File.SetLastWriteTimeUtc(Path.Combine(folder, AtlasCache.FileName("board", 500 + i, 900)), DateTime.UtcNow.AddMinutes(i - 10));
+        }
+        cache.Save(AtlasCache.FileName("board", 700, 900), key, atlas);
+
+        var left = Directory.GetFiles(folder, "atlas-*.bin").Select(Path.GetFileName).ToList();
+        Assert.Equal(AtlasCache.FilesKept, left.Count);
+        Assert.Contains(AtlasCache.FileName("board", 700, 900), left);
+        Assert.DoesNotContain(AtlasCache.FileName("board", 500, 900), left);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+}

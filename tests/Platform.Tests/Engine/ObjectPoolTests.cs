@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Swaypop.Platform.Tests.EngineCore;
+
+public sealed class ObjectPoolTests
+{
+    /// <summary>Counts its switch-ons and updates, and runs a long routine while on.</summary>
+    private sealed class Part : Component
+    {
+        public int Enables;
+        public int Updates;
+        public int RoutineTicks;
+
+        protected internal override void OnEnable()
+        {
+            Enables++;
+            StartRoutine(Forever());
+        }
+
+        protected internal override void Update() => Updates++;
+
+        private IEnumerator Forever()
+        {
+            while (true)
+            {
+                RoutineTicks++;
+                yield return null;
+            }
+        }
+    }
+
+    private static readonly Template Spark = new("Spark", root =>
+    {
+        root.AddComponent<Part>();
+        var body = root.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        root.CreateChild("Glow", new Vector3(0f, 1f, 0f)).AddComponent<Part>();
+        var piece = root.CreateChild("Piece", new Vector3(1f, 0f, 0f));
+        piece.SetActive(false);
+    });
+
+    private static (HeadlessHost Host, ObjectPool Pool, SceneObject Holder) Make()
+    {
+        var host = new HeadlessHost();
+        var holder = new SceneObject("Pool");
+        holder.SetActive(false);
+        return (host, new ObjectPool(Spark, holder.Transform), holder);
+    }
+
+    [Fact]
+    public void A_destroyed_copy_goes_back_and_the_next_rent_reuses_it_switched_on_afresh()
+    {
+        var (host, pool, _) = Make();
+        var parent = new SceneObject("Board");
+        var first = pool.Rent(new Vector3(3f, 0f, 0f), Quaternion.Identity, parent.Transform);
+        var part = first.GetComponent<Part>()!;
+        host.Step(3);
+        Assert.True(part.Updates > 0);
+
+        Component.Destroy(first);
+        Assert.False(first.IsAlive); // gone from the game at once, like any destroyed object
+        Assert.Equal(1, pool.FreeCount);
+        int updates = part.Updates, ticks = part.RoutineTicks;
+        host.Step(3);
+        Assert.Equal(updates, part.Updates); // an idle copy gets no hooks
+        Assert.Equal(ticks, part.RoutineTicks); // and its routines ended
+        Assert.Contains(first, Engine.Scene.Objects); // but it is kept
+
+        var second = pool.Rent(new Vector3(-2f, 5f, 0f), Quaternion.Identity, null);
+        Assert.Same(first, second);
+        Assert.True(second.IsAlive);
+        Assert.Null(second.Transform.Parent);
+        Assert.Equal(new Vector3(-2f, 5f, 0f), second.Transform.Position);
+        Assert.Equal(2, part.Enables);
+        Assert.Equal(1, pool.Made);
+        host.Step();
+        Assert.True(part.Updates > updates);
+    }
+
+    [Fact]
+    public void Taking_a_copy_back_restores_its_parts_and_stops_its_tweens_and_its_body()
+    {
+        var (host, pool, _) = Make();
+        var copy = pool.Rent(Vector3.Zero, Quaternion.Identity, null);
+        var glow = copy.FindChild("Glow")!;
+        var piece = copy.FindChild("Piece")!;
+        var body = copy.GetComponent<Rigidbody>()!;
+        host.Step();
+        glow.Transform.LocalPosition = new Vector3(4f, 4f, 0f);
+        glow.Transform.LocalScale = new Vector3(3f);
+        piece.SetActive(true);
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        var tween = Tweens.Move(copy, new Vector3(10f, 0f, 0f), 5f);
+        host.Step();
+
+        Component.Destroy(copy);
+        Assert.True(tween.Done);
+        var again = pool.Rent(new Vector3(1f, 1f, 0f), Quaternion.Identity, null);
+        Assert.Equal(new Vector3(0f, 1f, 0f), glow.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, glow.Transform.LocalScale);
+        Assert.False(piece.ActiveSelf);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        host.Step(5);
+        Assert.Equal(new Vector3(1f, 1f, 0f), again.Transform.Position); // the old tween does not move it
+    }
+
+    [Fact]
+    public void A_copy_under_an_object_that_is_destroyed_goes_back_instead_of_dying_with_it()
+    {
+        var (host, pool, _) = Make();
+        var ball = new SceneObject("Ball");
+        var copy = pool.Rent(Vector3.Zero, Quaternion.Identity, ball.Transform);
+        host.Step();
+
+        Component.Destroy(ball);
+        host.Step();
+
+        Assert.Equal(1, pool.FreeCount);
+        Assert.Same(copy, pool.Rent(Vector3.Zero, Quaternion.Identity, null));
+        Assert.True(copy.IsAlive);
+        Assert.NotNull(copy.GetComponent<Rigidbody>()); // its components lived on
+    }
+
+    [Fact]
+    public void Prewarm_makes_and_runs_each_copy_once_so_handing_them_out_makes_nothing()
+    {
+        var (host, pool, _) = Make();
+        pool.Prewarm(3, new Vector3(0f, -1000f, 0f));
+        Assert.Equal(3, pool.Made);
+        Assert.Equal(3, pool.FreeCount);
+        Assert.Equal(0, pool.MostInUse);
+
+        var copies = Enumerable.Range(0, 3).Select(_ => pool.Rent(Vector3.Zero, Quaternion.Identity, null)).ToList();
+        Assert.Equal(3, pool.Made);
+        Assert.Equal(3, pool.MostInUse);
+        Assert.All(copies, c => Assert.NotNull(c.GetComponent<Rigidbody>()!.Body)); // bodies made at load, not now
+        pool.Rent(Vector3.Zero, Quaternion.Identity, null);
+        Assert.Equal(4, pool.Made); // a dry pool grows
+        host.Step();
+    }
+
+    [Fact]
+    public void When_the_pool_itself_is_gone_a_copy_is_destroyed_for_good()
+    {
+        var (host, pool, holder) = Make();
+        var copy = pool.Rent(Vector3.Zero, Quaternion.Identity, null);
+        Component.Destroy(holder);
+        host.Step();
+
+        Component.Destroy(copy);
+        host.Step();
+        Assert.DoesNotContain(copy, Engine.Scene.Objects);
+    }
+}
