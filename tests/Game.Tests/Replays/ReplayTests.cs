@@ -112,6 +112,7 @@ public sealed class ReplayTests : GameTest
     [Fact]
     public void A_session_from_the_main_menu_through_its_buttons_into_an_endless_game_replays_to_the_bit()
     {
+        GameData.SaveDate("last_start_date", Clock.Now); // today's reward is taken: no pop-up over the menu
         var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, ReplayStart.MainMenu, new RecordingPreferenceStore(Store));
         Prefs.Store = recorder.Preferences!;
         Replays.Attach(Host.Loop, recorder, archive: null);
