@@ -139,7 +139,7 @@ internal static partial class Program
         var host = new HeadlessHost(options.Seed);
         var start = ResolveStart(options);
         StartRecording(options, host.Loop, start);
-        BuildScene(options.Demo, start, options.Language, options.Menu);
+        BuildScene(options.Demo, start, options.Language, options.Menu, options.Screen);
         var bot = options.Bot ? new PlayerBot(options.Seed, host.Input) { KeepPlaying = true } : null;
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
@@ -180,7 +180,7 @@ internal static partial class Program
             var loop = new GameLoop(botPointer != null ? new BotInput(new RaylibInput(), botPointer) : new RaylibInput(), renderer);
             var start = ResolveStart(options);
             StartRecording(options, loop, start);
-            BuildScene(options.Demo, start, options.Language, options.Menu);
+            BuildScene(options.Demo, start, options.Language, options.Menu, options.Screen);
             var bot = botPointer != null ? new PlayerBot(options.Seed, botPointer) { KeepPlaying = true } : null;
             try
             {
@@ -198,7 +198,7 @@ internal static partial class Program
     private static ReplayStart ResolveStart(Options options) =>
         options.Endless ? new ReplayStart(0, true)
         : options.Level is { } level ? new ReplayStart(level, false)
-        : options.Bot ? new ReplayStart(GameData.MaxLevel, false)
+        : options.Bot || options.Screen is not (null or "levels") ? new ReplayStart(GameData.MaxLevel, options.Screen == "gameover")
         : ReplayStart.MainMenu;
 
     /// <summary>The real clock, clipboard, screen reader and rumble (a fresh engine starts with recorders).</summary>
@@ -215,7 +215,7 @@ internal static partial class Program
     /// The demo cluster, or the game on the main menu or at the level (or endless game) asked for,
     /// in the language asked for, with a menu opened over it. A replay builds what it recorded.
     /// </summary>
-    private static void BuildScene(bool demo, ReplayStart start, string? language, string? menu)
+    private static void BuildScene(bool demo, ReplayStart start, string? language, string? menu, string? screen = null)
     {
         if (demo)
         {
@@ -227,6 +227,7 @@ internal static partial class Program
         else GameScene.Build(new GameStart(start.Level, start.Endless));
         if (!string.IsNullOrEmpty(language)) GameData.Language = LanguageOf(language);
         if (!string.IsNullOrEmpty(menu)) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = menu;
+        if (!string.IsNullOrEmpty(screen)) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = screen;
     }
 
     private static SystemLanguage LanguageOf(string code) => code switch

@@ -27,6 +27,13 @@ internal sealed class RandomShooter(int seed, bool tilt, PlayerBot? bot = null)
         if (tilt && rng.Next(120) == 0) tiltTarget = (float)(rng.NextDouble() * 2 - 1);
         input.Tilt = tilt ? tiltTarget : 0f;
 
+        if (tapping)
+        {
+            input.Release();
+            tapping = false;
+            step = 0;
+            return;
+        }
         if (bot != null && !Screens.IsResult(s.Screen))
         {
             bot.Tick();
@@ -39,13 +46,15 @@ internal sealed class RandomShooter(int seed, bool tilt, PlayerBot? bot = null)
                 Play(s, input);
                 break;
             case ScreenKind.Completed:
-                if (Waited(30, 120)) input.PressKey(rng.Next(3) == 0 ? GameKeys.Restart : GameKeys.Next);
+                var done = UIManager.i.LevelCompleted;
+                if (Waited(60, 150)) Tap(input, rng.Next(3) == 0 ? done.RestartBtn.Transform : done.NextLevelBtn.Transform);
                 break;
             case ScreenKind.Failed:
-                if (Waited(30, 120)) input.PressKey(GameKeys.Restart);
+                if (Waited(60, 150)) Tap(input, UIManager.i.LevelFailed.RestartButton.Transform);
                 break;
             case ScreenKind.OutOfShots:
-                if (Waited(30, 120)) input.PressKey(rng.Next(2) == 0 ? GameKeys.Confirm : GameKeys.Restart);
+                var offer = UIManager.i.NoMoreBalls;
+                if (Waited(60, 150)) Tap(input, rng.Next(2) == 0 ? offer.GetBallsForCoinsBtn.Transform : offer.RestartButton.Transform);
                 break;
             default:
                 if (step > 0) Finish(input);
@@ -53,6 +62,17 @@ internal sealed class RandomShooter(int seed, bool tilt, PlayerBot? bot = null)
                 break;
         }
     }
+
+    /// <summary>Presses a button of the screen where it shows; the press is let go the next frame.</summary>
+    private void Tap(ScriptedInput input, Transform button)
+    {
+        var p = button.Position;
+        input.Press(UICanvas.CanvasToScreen(new Vector2(p.X, p.Y)));
+        step = 1; // released on the next frame by the default branch or the next tap
+        tapping = true;
+    }
+
+    private bool tapping;
 
     /// <summary>True once a random pause on the current screen has passed.</summary>
     private bool Waited(int min, int max)

@@ -67,6 +67,18 @@ public sealed class ReplayTests : GameTest
         return list;
     }
 
+    /// <summary>Where the restart button of the result screen on show is, if one is.</summary>
+    internal static Vector2? RestartButton()
+    {
+        var ui = UIManager.i;
+        Transform? button = ui.LevelCompleted.Active ? ui.LevelCompleted.RestartBtn.Transform
+            : ui.NoMoreBalls.Active ? ui.NoMoreBalls.RestartButton.Transform
+            : ui.LevelFailed.Active ? ui.LevelFailed.RestartButton.Transform : null;
+        if (button == null) return null;
+        var p = button.Position;
+        return UICanvas.CanvasToScreen(new Vector2(p.X, p.Y));
+    }
+
     /// <summary>Plays a replay in a fresh host, as the app does, and answers the final state.</summary>
     private static (string State, List<(int, int, int, int)> Balls, int Score) Play(Replay replay)
     {
@@ -155,9 +167,8 @@ public sealed class ReplayTests : GameTest
             for (int frame = 0; frame < 20_000 && recorder.Replay.Games.Count < 3; frame++)
             {
                 Host.Input.Release();
-                bool result = UIManager.i.LevelFailed.Active || UIManager.i.NoMoreBalls.Active || UIManager.i.LevelCompleted.Active;
                 if (Balls.Active && frame % 8 == 0) Host.Input.Press(new Vector2(270f, 900f));
-                else if (result && frame % 30 == 0) Host.Input.PressKey(GameKeys.Restart);
+                else if (frame % 60 == 0 && RestartButton() is { } restart) Host.Input.Press(restart);
                 Host.Step();
                 if (recorder.Replay.Games.Count == 2 && saved == null) saved = Replays.SaveCurrent();
             }

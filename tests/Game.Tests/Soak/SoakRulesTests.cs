@@ -88,7 +88,7 @@ public sealed class SoakRulesTests : IDisposable
             // Fire straight up as fast as the gun allows; restart from any result screen.
             input.Release();
             if (session.Screen == ScreenKind.Play && frame % 8 == 0) input.Press(new Vector2(Screen.Width * 0.5f, Screen.Height - 10f));
-            else if (Screens.IsResult(session.Screen) && frame % 30 == 0) input.PressKey(GameKeys.Restart);
+            else if (frame % 60 == 0 && ReplayTests.RestartButton() is { } restart) input.Press(restart);
             int before = session.Games;
             failure = session.Step();
             if (burstAt >= 0 && frame == burstAt + 150) foreach (var o in burst) Component.Destroy(o);
