@@ -24,13 +24,20 @@ internal static class FullBoard
     }
 
     /// <summary>Starts a host with the board built and play live.</summary>
-    public static HeadlessHost Start(Level profile)
+    /// <summary>With <paramref name="copies"/> above 1, the registry holds that many levels, all like this one.</summary>
+    public static HeadlessHost Start(Level profile, int copies = 1)
     {
         GameStatics.Install();
         Log.Quiet = true;
         var folder = Path.Combine(Path.GetTempPath(), "swaypop-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "level_001.txt"), LevelFile.Write(profile));
+        for (int n = 1; n <= copies; n++)
+        {
+            int num = profile.Num;
+            profile.Num = n;
+            File.WriteAllText(Path.Combine(folder, $"level_{n:000}.txt"), LevelFile.Write(profile));
+            profile.Num = num;
+        }
         var host = new HeadlessHost();
         Prefs.Store = new MemoryPreferenceStore();
         Levels.FolderOverride = folder;

@@ -26,6 +26,8 @@ internal sealed class Options
     public string? Language { get; set; }
     /// <summary>The window's size in logical units; null: sized to the monitor or as last time.</summary>
     public (int Width, int Height)? Size { get; set; }
+    /// <summary>A screen to open once the game is up, to look at it.</summary>
+    public string? Screen { get; set; }
 }
 
 /// <summary>A command line that cannot be followed; the message says why.</summary>
@@ -55,6 +57,7 @@ internal static class CommandLine
         new("--menu", "NAME", "open a menu over the first screen: " + string.Join(", ", MenuNames), (o, v) => o.Menu = OneOf("--menu", v, MenuNames)),
         new("--language", "CODE", "switch the interface language: " + string.Join(", ", LanguageCodes), (o, v) => o.Language = OneOf("--language", v, LanguageCodes)),
         new("--size", "WxH", "open the window W × H large (e.g. 720x1280)", (o, v) => o.Size = Size("--size", v)),
+        new("--screen", "NAME", "open a screen to look at it: " + string.Join(", ", Swaypop.Game.ScreenPreview.Names), (o, v) => o.Screen = Screen(v)),
         new("--screenshot", "PATH", "after the last frame, save the window as a PNG at PATH", (o, v) => o.Screenshot = Text("--screenshot", v)),
     };
 
@@ -149,6 +152,13 @@ internal static class CommandLine
             throw new CommandLineException($"{option} needs a size like 720x1280, not '{value}'");
         if (w < 180 || h < 320 || w > 16384 || h > 16384) throw new CommandLineException($"{option} must be between 180x320 and 16384x16384, not {w}x{h}");
         return (w, h);
+    }
+
+    private static string Screen(string value)
+    {
+        if (!Swaypop.Game.ScreenPreview.IsKnown(value))
+            throw new CommandLineException($"--screen needs one of {string.Join(", ", Swaypop.Game.ScreenPreview.Names)}, not '{value}'");
+        return value;
     }
 
     private static string Text(string option, string value)

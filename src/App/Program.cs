@@ -172,10 +172,11 @@ internal static class Program
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
         }
-        else if (options.Level == null && !options.Endless) GameScene.BuildWithMenu();
-        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless));
+        else if (options.Level == null && !options.Endless && options.Screen is null or "levels") GameScene.BuildWithMenu();
+        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless || options.Screen == "gameover"));
         if (options.Language != null) GameData.Language = LanguageOf(options.Language);
         if (options.Menu != null && !options.Demo) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = options.Menu;
+        if (options.Screen != null && !options.Demo) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = options.Screen;
     }
 
     private static SystemLanguage LanguageOf(string code) => code switch

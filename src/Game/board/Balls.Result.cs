@@ -113,6 +113,12 @@ public sealed partial class Balls
         if (Result == GameResult.OutOfShots) Result = GameResult.None;
     }
 
+    /// <summary>The out-of-shots offer was let go (its countdown ran out, or it was closed): the level is lost.</summary>
+    public void FailAfterOutOfShots()
+    {
+        if (Result == GameResult.OutOfShots) Result = GameResult.Failed;
+    }
+
     /// <summary>Nothing on the board is flying, dying or falling.</summary>
     private bool Settled()
     {

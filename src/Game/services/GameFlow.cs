@@ -90,6 +90,16 @@ public static class GameFlow
         return true;
     }
 
+    /// <summary>The gun stops taking input while a pop-up (the pause, the bonus panel) is over the game.</summary>
+    public static void Suspend() => Balls.Active = false;
+
+    /// <summary>Time runs again and the gun takes input again, if a game is still in progress.</summary>
+    public static void Resume()
+    {
+        Time.timeScale = 1f;
+        if (Balls.Playing) Balls.Active = true;
+    }
+
     /// <summary>The game stops taking input and counts as over (a result screen calls this as it opens).</summary>
     public static void EndGame()
     {

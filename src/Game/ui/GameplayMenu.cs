@@ -1,83 +1,209 @@
+using System.Collections;
 using System.Numerics;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
 
-/// <summary>The display during play: score, shots left and the combo banner (plain corner labels for now).</summary>
+/// <summary>
+/// The display during play, along the bottom beside the gun so the board stays clear: the score
+/// (counted up after every scoring event, with a pop-up of the points), the shots left or the best
+/// endless score, the coin balance, the pause and bonus buttons; the level or endless banner and
+/// the combo message pop up in the middle for a moment.
+/// </summary>
 public sealed class GameplayMenu : Menu
 {
-    private TextRenderer? scoreLabel;
-    private TextRenderer? shotsLabel;
-    private TextRenderer? comboLabel;
-    private float comboUntil;
-    private int shownScore;
-    private int shots = -1;
+    /// <summary>The pop-up of the points won grows to this scale.</summary>
+    public const float ADDED_SCORE_SCALE = 1.2f;
+    /// <summary>Share of the way to the new total each frame of a count-up.</summary>
+    public const float COUNT_STEP = 0.1f;
 
-    public int ShownScore => shownScore;
+    public UILabel ScoreText = null!;
+    public UILabel AddedScoreText = null!;
+    public UILabel BestScoreText = null!;
+    public UILabel BallsCountText = null!;
+    public SceneObject BallsTextObj = null!;
+    public SceneObject BestTextObj = null!;
+    /// <summary>The bonus-shot panel's object (the manager's <see cref="UIManager.BonusPanel"/>), taken on first use.</summary>
+    public SceneObject? BonusPanel;
+    public int currScore;
+    public UILabel CoinsCountText = null!;
+    public TextLocalizer ComboText = null!;
+    public TextLocalizer EndlessModeText = null!;
+    public TextLocalizer LevelNumText = null!;
+    public AudioSource SoundSource = null!;
+    public AudioClip? ComboClip;
+    public UIButton PauseButton = null!;
+    public UIButton BonusButton = null!;
+
+    private bool subscribed;
+    private static readonly WaitForSecondsRealtime PopupHold = new(1f);
+
+    /// <summary>The score the display shows now.</summary>
+    public int ShownScore => currScore;
+    /// <summary>The combo the board reported last (announced only while play is live).</summary>
     public int LastCombo { get; private set; }
 
-    public static readonly Vector2 ScorePosition = new(16, 86);
-    public static readonly Vector2 ShotsPosition = new(524, 86);
+    private SceneObject? BonusObject => BonusPanel ??= UIManager.i?.BonusPanel?.SceneObject;
+
+    public bool BonusPanelOpen => BonusObject is { ActiveSelf: true };
 
     protected override void Awake()
     {
         base.Awake();
         Focus.Navigable = false; // the arrows tilt the board during play
-        // In the bottom corners beside the gun, clear of the board's rows and of the waiting balls.
-        scoreLabel = Banner.AddLine(SceneObject, "Score", ScorePosition, 28, Color.White, TextAlign.Left);
-        shotsLabel = Banner.AddLine(SceneObject, "Shots", ShotsPosition, 28, Color.White, TextAlign.Right);
-        comboLabel = Banner.AddLine(SceneObject, "Combo", new Vector2(270, 620), 64, new Color(1f, 0.85f, 0.3f));
-        comboLabel.Enabled = false;
-        Balls.ScoreChanged += Balls_ScoreChanged;
+        ScreenTemplates.BuildGameplay(this);
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        Balls.ScoreAdded += GameManager_ScoreAdded;
         BallsGun.BallsCountChanged += Gun_BallsCountChanged;
-        Refresh();
+        CoinsCountText.Text = NumberText.Of(GameData.Coins); // the counter follows the balance itself
     }
 
     protected override void OnDestroy()
     {
-        Balls.ScoreChanged -= Balls_ScoreChanged;
+        Balls.ScoreAdded -= GameManager_ScoreAdded;
         BallsGun.BallsCountChanged -= Gun_BallsCountChanged;
+    }
+
+    /// <summary>
+    /// Shows the display for the game the flow has just loaded (the flow lays out the board before it
+    /// shows the display): the score from zero, the banner of the level or of endless mode.
+    /// </summary>
+    public override bool Show()
+    {
+        bool shown = base.Show();
+        Relabel();
+        ComboText.Init();
+        ComboText.Hide();
+        BonusObject?.SetActive(false);
+        ResetScore();
+        CoinsCountText.Text = NumberText.Of(GameData.Coins);
+        LevelNumText.Hide();
+        EndlessModeText.Hide();
+        if (Balls.EndlessMode)
+        {
+            EndlessModeText.Init();
+            EndlessModeText.Animate();
+        }
+        else if (Balls.i.CurrLevelProfile is { } profile)
+        {
+            LevelNumText.Init();
+            LevelNumText.SetText(profile.Num);
+            LevelNumText.Animate();
+        }
+        return shown;
+    }
+
+    private readonly List<TextLocalizer> captions = new();
+
+    // The captions in the language chosen now, also when it changed before they first started.
+    private void Relabel()
+    {
+        if (captions.Count == 0) SceneObject.GetComponentsInChildren(captions, includeInactive: true);
+        foreach (var t in captions)
+            if (t != ComboText && t != EndlessModeText && t != LevelNumText) t.GameData_LanguageChanged(GameData.Language);
     }
 
     public void ResetScore()
     {
-        shownScore = 0;
-        Refresh();
+        ScoreText.StopAllRoutines(); // the count-ups of the last game
+        currScore = 0;
+        ScoreText.Text = NumberText.Of(0);
+        Balls.Score = 0;
+        AddedScoreText.Text = "";
+        AddedScoreText.Transform.LocalScale = Vector3.Zero;
+        if (Balls.EndlessMode)
+        {
+            BallsTextObj.SetActive(false);
+            BestTextObj.SetActive(true);
+            BestScoreText.Text = NumberText.Of(GameData.BestScore);
+            return;
+        }
+        var profile = Balls.i.CurrLevelProfile;
+        if (profile == null) return;
+        BallsTextObj.SetActive(true);
+        BestTextObj.SetActive(false);
+        // the shots the layout dealt the gun (a profile's BallsCount is only the editor's note)
+        BallsCountText.Text = NumberText.Of(Balls.Gun != null ? Balls.Gun.Moves : 0);
     }
 
-    public void ShowCombo(int combo)
+    /// <summary>Announces a combo (2 or more) with its banner and a sound that rises with it.</summary>
+    public void ShowCombo(int comboNum)
     {
-        LastCombo = combo;
-        if (comboLabel == null) return;
-        comboLabel.Text = "Combo x" + combo;
-        comboLabel.Enabled = true;
-        comboUntil = Time.realtimeSinceStartup + 1.2f;
-    }
-
-    private void Balls_ScoreChanged(int oldScore, int newScore)
-    {
-        shownScore = newScore;
-        Refresh();
+        LastCombo = comboNum;
+        if (!Balls.Active) return;
+        SoundSource.Pitch = 1f + comboNum / 10f;
+        SoundSource.Clip = ComboClip;
+        SoundSource.Play();
+        ComboText.SetText(comboNum);
+        ComboText.Animate();
     }
 
     private void Gun_BallsCountChanged(int count)
     {
-        shots = count;
-        Refresh();
+        if (Balls.EndlessMode || !Balls.i.LimitShots) return;
+        BallsCountText.Text = NumberText.Of(count);
     }
 
-    private void Refresh()
+    private void GameManager_ScoreAdded(int score, int combo)
     {
-        if (scoreLabel != null) scoreLabel.Text = "Score " + shownScore;
-        if (shotsLabel != null) shotsLabel.Text = Balls.EndlessMode || shots < 0 ? "" : "Shots " + shots;
+        if (!SceneObject.ActiveSelf) return;
+        // owned by the score label, so a new game's reset stops them without touching the menu's show
+        ScoreText.StartRoutine(AddScoreRoutine(score, combo));
     }
 
-    /// <summary>Back leaves the game for the main menu.</summary>
-    public override void OnBackPressed() => GameFlow.ToMainMenu(from: this);
-
-    protected override void Update()
+    /// <summary>"+30" (or "+30 X 3") pops up and the score counts to the new total over ten frames.</summary>
+    public IEnumerator AddScoreRoutine(int score, int combo)
     {
-        base.Update();
-        if (comboLabel != null && comboLabel.Enabled && Time.realtimeSinceStartup > comboUntil) comboLabel.Enabled = false;
+        var popup = AddedScoreText.SceneObject;
+        Tweens.Scale(popup, Vector3.One * ADDED_SCORE_SCALE, 1f, 0f, Ease.EaseOutElastic);
+        AddedScoreText.Text = combo < 2 ? TextFormat.Fill("+{0}", score) : TextFormat.Fill("+{0} X {1}", score, combo);
+        yield return WaitForEndOfFrame.Instance;
+        int from = currScore, to = Balls.Score;
+        float f = 0f;
+        ShowScore(from, to, f);
+        yield return null;
+        while (true)
+        {
+            f += COUNT_STEP;
+            if (f > 1f) break;
+            ShowScore(from, to, f);
+            yield return null;
+        }
+        currScore = to;
+        ScoreText.Text = NumberText.Of(to);
+        yield return PopupHold;
+        Tweens.Scale(popup, Vector3.Zero, 1f, 0.2f);
+    }
+
+    private void ShowScore(int from, int to, float f)
+    {
+        currScore = (int)(from + (to - from) * f);
+        ScoreText.Text = NumberText.Of(currScore);
+    }
+
+    public void OnPausePressed()
+    {
+        if (BonusPanelOpen) return;
+        var pause = UIManager.i.Pause;
+        if (pause.Active) pause.Hide();
+        else pause.Show();
+    }
+
+    /// <summary>Opens or closes the bonus-shot panel; the gun waits while it is open.</summary>
+    public void OnGetBonusPressed() => BonusObject?.GetComponent<BonusPanel>()?.Toggle();
+
+    /// <summary>Back pauses a game in progress (nothing while the bonus panel is open) and closes the first level's hint.</summary>
+    public override void OnBackPressed()
+    {
+        if (BonusPanelOpen) return;
+        var ui = UIManager.i;
+        if (Balls.Playing) ui.Pause.Show();
+        if (ui.Info.Active) ui.Info.Hide();
     }
 }

@@ -36,6 +36,7 @@ public sealed class TextLocalizer : Component
     /// <summary>Takes the six texts of <paramref name="key"/> from the text table.</summary>
     public TextLocalizer FromTable(string key)
     {
+        lastNum = null;
         Key = key;
         var row = Texts.Row(key);
         (English, French, German, Russian, Spanish, Italian) = (row.English, row.French, row.German, row.Russian, row.Spanish, row.Italian);
@@ -79,14 +80,18 @@ public sealed class TextLocalizer : Component
         {
             var ui = UIManager.i;
             label.Font = language == SystemLanguage.Russian ? ui?.FontRus ?? UiLook.FontRus : ui?.Font ?? UiLook.Font;
-            label.Text = FormatedText;
+            // a format keeps the number it was last filled with
+            label.Text = lastNum is int n ? GetFormatedText(n) : FormatedText;
         }
         Localized = true;
         localizedFor = language;
     }
 
+    private int? lastNum;
+
     public void SetText(int num)
     {
+        lastNum = num;
         if (!inited) Init();
         LabelText = GetFormatedText(num);
     }

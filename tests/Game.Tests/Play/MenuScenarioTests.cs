@@ -108,8 +108,12 @@ public sealed class MenuScenarioTests : PlayTest
         WaitUntilLive();
         Assert.True(Balls.EndlessMode);
 
-        Host.Input.PressBack();               // out of the game, to the main menu
+        Host.Input.PressBack();               // the game pauses
         Host.Step();
+        Settle(ui.Pause, true);
+        for (int k = 0; k < 6 && UIEvents.Focused != ui.Pause.MainMenuButton; k++) Key(NavKeys.Next);
+        Assert.Same(ui.Pause.MainMenuButton, UIEvents.Focused);
+        Key(NavKeys.Submit);                  // out of the game, to the main menu
         Settle(ui.Main, true);
         Assert.False(Balls.Playing);
         Assert.Empty(Balls.i.AllBalls);

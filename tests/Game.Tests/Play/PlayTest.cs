@@ -27,6 +27,13 @@ public abstract class PlayTest : GameTest
         WaitUntilLive();
     }
 
+    /// <summary>Writes levels into the level folder without starting a game.</summary>
+    protected void WriteLevels(params Level[] levels)
+    {
+        foreach (var level in levels)
+            File.WriteAllText(Path.Combine(levelDir, $"level_{level.Num:000}.txt"), LevelFile.Write(level));
+    }
+
     protected void StartEndless()
     {
         Scene = GameScene.Build(new GameStart(Endless: true));

@@ -17,6 +17,7 @@ public abstract class GameTest : IDisposable
         Log.Quiet = true;
         Log.Sink += Capture;
         Prefs.Store = Store;
+        ScoreBooks.Current = new MemoryScoreBook(); // the local leaderboards start empty too
         DeviceLanguage.Override = SystemLanguage.English;
         Host = new HeadlessHost(seed);
     }

@@ -1,10 +1,9 @@
-using System.Numerics;
 using Swaypop.Platform;
 
 namespace Swaypop.Game.Tests;
 
-/// <summary>The plain result screens: what they store, and their keys.</summary>
-public sealed class ResultKeysTests : PlayTest
+/// <summary>The result screens' buttons: what a completed level stores, the next level, a restart after a failure.</summary>
+public sealed class ResultButtonsTests : PlayTest
 {
     private static Level Small(int num) => MakeLevel(num,
         ".. .. .. .. .. N. N. .. .. .. .. ..",
@@ -19,29 +18,30 @@ public sealed class ResultKeysTests : PlayTest
     }
 
     [Fact]
-    public void A_completed_level_stores_its_best_unlocks_the_next_and_N_plays_it()
+    public void A_completed_level_stores_its_best_unlocks_the_next_and_the_next_button_plays_it()
     {
         StartLevel(1, Small(1), Small(2));
         ClearTheLevel();
-        Assert.Equal(30, GameData.GetLevelBestScore(1));
+        var done = UIManager.i.LevelCompleted;
+        Assert.True(Host.StepUntil(() => !done.processing && done.NextLevelBtn.ActiveSelf, 600));
+        Assert.True(GameData.GetLevelBestScore(1) >= 30); // with the shots left counted in
         Assert.Equal(2, GameData.MaxLevel);
 
-        Host.Input.PressKey(GameKeys.Next);
-        Host.Step();
-        Assert.False(UIManager.i.LevelCompleted.Active);
+        done.NextLevelPressed();
+        Assert.True(Host.StepUntil(() => !done.Active, 120));
         WaitUntilLive();
         Assert.Equal(2, Balls.i.CurrLevelProfile!.Num);
         Assert.Equal(0, Balls.Score);
     }
 
     [Fact]
-    public void R_restarts_the_level_after_it_failed()
+    public void Restart_replays_the_level_after_it_failed()
     {
         StartLevel(1, Small(1));
         UIManager.i.LevelFailed.Show();
         Assert.False(Balls.Playing);
         Host.Step(2);
-        Host.Input.PressKey(GameKeys.Restart);
+        UIManager.i.LevelFailed.OnRestartPressed();
         Host.Step();
         WaitUntilLive();
         Assert.False(UIManager.i.LevelFailed.Active);

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game;
+
+/// <summary>
+/// The level-failed screen, and in endless mode the game-over screen: the score, the best endless
+/// score and, for a new best, the badge (the new best is stored). It never opens over the
+/// level-completed screen.
+/// </summary>
+public sealed class LevelFailedMenu : Menu
+{
+    public TextLocalizer GameOverText = null!;
+    public TextLocalizer LevelFailedText = null!;
+    public TextLocalizer ScoreText = null!;
+    public TextLocalizer BestScoreText = null!;
+    public SceneObject NewBest = null!;
+    public UIButton MainMenuButton = null!;
+    public UIButton RestartButton = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ScreenTemplates.BuildLevelFailed(this);
+    }
+
+    public override bool Show()
+    {
+        var ui = UIManager.i;
+        if (ui.LevelCompleted.Active) return false;
+        if (!base.Show()) return false;
+        GameFlow.EndGame();
+        CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
+        foreach (var t in new[] { GameOverText, LevelFailedText, ScoreText, BestScoreText }) t.SceneObject.Transform.LocalScale = Vector3.Zero;
+        NewBest.Transform.LocalScale = Vector3.Zero;
+        NewBest.SetActive(false);
+        if (Balls.EndlessMode) StartRoutine(ShowEndlessGameOverRoutine());
+        else Tweens.Scale(LevelFailedText.SceneObject, Vector3.One, 0.5f, 0.1f, Ease.EaseInOutElastic);
+        return true;
+    }
+
+    public override bool Hide()
+    {
+        CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
+        return base.Hide();
+    }
+
+    public IEnumerator ShowEndlessGameOverRoutine()
+    {
+        Tweens.Scale(GameOverText.SceneObject, Vector3.One, 1f, 0.1f, Ease.EaseInOutElastic);
+        ScoreText.SetText(Balls.Score);
+        Tweens.Scale(ScoreText.SceneObject, Vector3.One, 0.5f, 0.5f, Ease.EaseInOutElastic);
+        BestScoreText.SetText(GameData.BestScore);
+        Tweens.Scale(BestScoreText.SceneObject, Vector3.One, 0.5f, 1f, Ease.EaseInOutElastic);
+        yield return new WaitForSeconds(2f);
+        if (GameData.BestScore < Balls.Score)
+        {
+            GameData.BestScore = Balls.Score;
+            NewBest.SetActive(true);
+            Tweens.Scale(NewBest, Vector3.One, 0.5f, 0f, Ease.Spring);
+            BestScoreText.SetText(GameData.BestScore);
+            PlayGameServiceManager.i?.ReportBestEndlessScore(GameData.BestScore);
+        }
+    }
+
+    public void OnMainMenuPressed() => GameFlow.ToMainMenu();
+
+    public void OnRestartPressed() => GameFlow.Restart();
+}
