@@ -21,7 +21,7 @@ internal static partial class Program
 
     private static int ReplayWindowed(Options options, Replay replay)
     {
-        if (!RaylibWindow.TryOpen(out var window, out string problem))
+        if (!RaylibWindow.TryOpen(out var window, out string problem, StopWithoutWindow))
         {
             LogFileOnly(problem);
             Console.Error.WriteLine($"Swaypop: {problem} Run with --headless to play the replay without a window.");

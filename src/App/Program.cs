@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Swaypop.Game;
 using Swaypop.Platform;
@@ -156,10 +157,9 @@ internal static partial class Program
 
     private static int RunWindowed(Options options)
     {
-        if (!RaylibWindow.TryOpen(out var window, out string problem))
+        if (!RaylibWindow.TryOpen(out var window, out string problem, StopWithoutWindow))
         {
-            LogFileOnly(problem);
-            Console.Error.WriteLine($"Swaypop: {problem} Run with --headless to play without a window.");
+            ReportNoWindow(problem);
             return ExitFailure;
         }
         using (window)
@@ -200,6 +200,27 @@ internal static partial class Program
         : options.Level is { } level ? new ReplayStart(level, false)
         : options.Bot || options.Screen is not (null or "levels") ? new ReplayStart(GameData.MaxLevel, options.Screen == "gameover")
         : ReplayStart.MainMenu;
+
+    private static void ReportNoWindow(string problem)
+    {
+        LogFileOnly(problem);
+        Console.Error.WriteLine($"Swaypop: {problem} Run with --headless to play without a window.");
+    }
+
+    /// <summary>
+    /// raylib's start failed half way and it cannot be stopped from going on into a crash: say why
+    /// and end the process here, after closing the stores as <see cref="Main"/> would (every
+    /// preference and score is already written when it changes).
+    /// </summary>
+    [DoesNotReturn]
+    private static void StopWithoutWindow(string problem)
+    {
+        ReportNoWindow(problem);
+        (Prefs.Store as IDisposable)?.Dispose();
+        (ScoreBooks.Current as IDisposable)?.Dispose();
+        Log.Reset();
+        Environment.Exit(ExitFailure);
+    }
 
     /// <summary>The real clock, clipboard, screen reader and rumble (a fresh engine starts with recorders).</summary>
     private static void InstallDesktop()
