@@ -20,6 +20,8 @@ internal sealed class Options
     public bool Endless { get; set; }
     /// <summary>The swaying demo cluster instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>A replay file to play back instead of a new game.</summary>
+    public string? Replay { get; set; }
     /// <summary>The bot plays, with the same pointer a player uses.</summary>
     public bool Bot { get; set; }
     /// <summary>A menu to open over the first screen (for looking at it).</summary>
@@ -56,6 +58,7 @@ internal static class CommandLine
         new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
+        new("--replay", "FILE", "play back a recorded game (in the window, or with --headless) and check it ends as recorded", (o, v) => o.Replay = Text("--replay", v)),
         new("--bot", null, "let the bot play, level after level, to watch it", (o, _) => o.Bot = true),
         new("--menu", "NAME", "open a menu over the first screen: " + string.Join(", ", MenuNames), (o, v) => o.Menu = OneOf("--menu", v, MenuNames)),
         new("--language", "CODE", "switch the interface language: " + string.Join(", ", LanguageCodes), (o, v) => o.Language = OneOf("--language", v, LanguageCodes)),
@@ -95,6 +98,12 @@ internal static class CommandLine
         }
         if (options.Endless && options.Level != null && !options.Help)
             throw new CommandLineException("--level and --endless cannot be used together");
+        if (options.Replay != null && !options.Help)
+        {
+            string? clash = options.Level != null ? "--level" : options.Endless ? "--endless" : options.Demo ? "--demo" : options.SeedGiven ? "--seed"
+                : options.Menu != null ? "--menu" : options.Language != null ? "--language" : options.Bot ? "--bot" : options.Screen != null ? "--screen" : null;
+            if (clash != null) throw new CommandLineException($"--replay plays what the file recorded; it cannot be used with {clash}");
+        }
         if (options.Bot && options.Demo && !options.Help)
             throw new CommandLineException("--bot plays the game; it cannot be used with --demo");
         if (options.Headless && options.Screenshot != null && !options.Help)

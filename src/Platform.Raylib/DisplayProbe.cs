@@ -9,9 +9,17 @@ namespace Swaypop.Platform.Raylib;
 /// </summary>
 public static class DisplayProbe
 {
-    public static bool CanOpenWindow(out string problem)
+    /// <summary>
+    /// True when a window can be opened. <paramref name="connection"/> is the probe's own
+    /// connection to the X display, left open: dispose of it once raylib's window is open.
+    /// An X server whose last client leaves resets itself (Xvfb, with nobody else connected),
+    /// and a client that connects during the reset is refused; closing the probe before GLFW
+    /// connects would open that gap under the start of every run.
+    /// </summary>
+    public static bool CanOpenWindow(out string problem, out IDisposable? connection)
     {
         problem = "";
+        connection = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -21,12 +29,13 @@ public static class DisplayProbe
                 : "No X display found (WAYLAND_DISPLAY is set but DISPLAY is not; the window needs X11 or XWayland).";
             return false;
         }
-        return ProbeX11(display, out problem);
+        return ProbeX11(display, out problem, out connection);
     }
 
-    private static unsafe bool ProbeX11(string display, out string problem)
+    private static unsafe bool ProbeX11(string display, out string problem, out IDisposable? connection)
     {
         problem = "";
+        connection = null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11) ||
             !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open) ||
             !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out nint close))
@@ -40,25 +49,34 @@ public static class DisplayProbe
             problem = $"Cannot open the X display '{display}'.";
             return false;
         }
-        try
+        var held = new X11Connection(dpy, close);
+        if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl) ||
+            !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out nint query))
         {
-            if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl) ||
-                !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out nint query))
-            {
-                problem = "OpenGL (libGL.so.1) is not installed.";
-                return false;
-            }
-            int error, eventBase;
-            if (((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(dpy, &error, &eventBase) == 0)
-            {
-                problem = $"The X display '{display}' offers no OpenGL (GLX).";
-                return false;
-            }
-            return true;
+            held.Dispose();
+            problem = "OpenGL (libGL.so.1) is not installed.";
+            return false;
         }
-        finally
+        int error, eventBase;
+        if (((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(dpy, &error, &eventBase) == 0)
         {
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(dpy);
+            held.Dispose();
+            problem = $"The X display '{display}' offers no OpenGL (GLX).";
+            return false;
+        }
+        connection = held;
+        return true;
+    }
+
+    private sealed unsafe class X11Connection(nint display, nint closeDisplay) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display == 0) return;
+            ((delegate* unmanaged[Cdecl]<nint, int>)closeDisplay)(display);
+            display = 0;
         }
     }
 }

@@ -10,6 +10,9 @@ public static class RaylibLog
 {
     private static bool installed;
 
+    /// <summary>Hears raylib say that GLFW or its window failed to start (raylib itself goes on).</summary>
+    public static Action<string>? StartFailed;
+
     public static unsafe void Install()
     {
         if (installed) return;
@@ -32,6 +35,7 @@ public static class RaylibLog
                     break;
                 case TraceLogLevel.Warning:
                     Log.Warning(message);
+                    if (StartFailed != null && message.StartsWith("raylib: GLFW: Failed to initialize", StringComparison.Ordinal)) StartFailed(message);
                     break;
                 default:
                     Log.Info(message);

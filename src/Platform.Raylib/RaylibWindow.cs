@@ -30,35 +30,42 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or explains in one sentence why it cannot (no display, no usable GL).
-    /// Nothing is printed here: the caller shows <paramref name="problem"/>.
+    /// Nothing is printed here: the caller shows <paramref name="problem"/>. When GLFW fails to
+    /// start after the display was found (the display went away in between), raylib 5.5 goes on
+    /// into GL calls that crash: <paramref name="startFailed"/> hears the reason first and must
+    /// not return (end the process).
     /// </summary>
-    public static bool TryOpen(out RaylibWindow? window, out string problem)
+    public static bool TryOpen(out RaylibWindow? window, out string problem, Action<string> startFailed)
     {
         window = null;
-        if (!DisplayProbe.CanOpenWindow(out problem)) return false;
-
-        RaylibLog.Install();
-        // raylib reports a failed start in several warnings; they belong in the log file, not on the console.
-        bool quiet = Log.Quiet;
-        Log.Quiet = true;
-        try
+        if (!DisplayProbe.CanOpenWindow(out problem, out var probe)) return false;
+        using (probe)
         {
-            // No multisampling: the sprites carry their own smooth edges, and four samples a pixel
-            // cost about 50 MB at a tall window (in the process itself under a software renderer).
-            // AlwaysRun: raylib otherwise blocks in its event wait while the window is minimised,
-            // where neither a close request nor the end of --frames is ever seen.
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint |
-                              ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-            Rl.InitWindow(540, 960, Title);
-            if (!Rl.IsWindowReady())
+            RaylibLog.Install();
+            RaylibLog.StartFailed = _ => startFailed("Cannot open a window (the display refused it; details in the log).");
+            // raylib reports a failed start in several warnings; they belong in the log file, not on the console.
+            bool quiet = Log.Quiet;
+            Log.Quiet = true;
+            try
             {
-                problem = "Cannot open a window (no usable OpenGL 3.3 context; details in the log).";
-                return false;
+                // No multisampling: the sprites carry their own smooth edges, and four samples a pixel
+                // cost about 50 MB at a tall window (in the process itself under a software renderer).
+                // AlwaysRun: raylib otherwise blocks in its event wait while the window is minimised,
+                // where neither a close request nor the end of --frames is ever seen.
+                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint |
+                                  ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+                Rl.InitWindow(540, 960, Title);
+                if (!Rl.IsWindowReady())
+                {
+                    problem = "Cannot open a window (no usable OpenGL 3.3 context; details in the log).";
+                    return false;
+                }
             }
-        }
-        finally
-        {
-            Log.Quiet = quiet;
+            finally
+            {
+                RaylibLog.StartFailed = null;
+                Log.Quiet = quiet;
+            }
         }
 
         Rl.SetExitKey(KeyboardKey.Null);

@@ -35,7 +35,9 @@ public sealed class PillarboxPointerTests
         var run = game.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
         using var image = SKBitmap.Decode(shot);
-        // Play led to the level list: the main menu and its orange button are gone.
+        // Play led to the level list: the main menu and its orange button are gone. The Endless button
+        // alone covers about 500 of the pixels sampled; the level list has a few warm ones of its own
+        // (the gold locks' edges), so a handful is no sign of the menu.
         int orange = 0;
         for (int y = 0; y < image.Height; y += 2)
             for (int x = 0; x < image.Width; x += 2)
@@ -43,6 +45,6 @@ public sealed class PillarboxPointerTests
                 var c = image.GetPixel(x, y);
                 if (c.Red > 200 && c.Green is > 90 and < 190 && c.Blue < 90) orange++;
             }
-        Assert.True(orange == 0, $"{orange} orange pixels: the main menu is still there, Play was not pressed");
+        Assert.True(orange < 150, $"{orange} orange pixels: the main menu is still there, Play was not pressed");
     }
 }
