@@ -6,7 +6,7 @@ namespace Swaypop.Platform.Raylib;
 
 /// <summary>
 /// The window's input: the mouse or the first touch (in pixels from the bottom left of the game's
-/// view, which a letterboxed window shifts up), Escape as the back key, the arrow keys or the first gamepad's left
+/// view, which bars shift up or to the right), Escape as the back key, the arrow keys or the first gamepad's left
 /// stick as the sideways tilt, and the desktop's command keys.
 /// </summary>
 public sealed class RaylibInput : IInputSource

@@ -122,7 +122,7 @@ public sealed class RaylibWindow : IDisposable
 
     public void EndFrame() => Rl.EndDrawing();
 
-    /// <summary>The game is laid out for 9:16; a narrower window shows all of it with bars above and below.</summary>
+    /// <summary>The game is laid out for 9:16; any other window shows all of it with bars, above and below or left and right.</summary>
     public const float PortraitAspect = 9f / 16f;
 
     /// <summary>Keeps <see cref="Screen"/> at the game's view in the drawing surface's real pixels.</summary>

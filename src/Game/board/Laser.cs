@@ -33,12 +33,16 @@ public sealed class Laser : Component
     /// <summary>How far the first point lies from the line's origin along the aim.</summary>
     public const float StartOffset = 0.7f;
 
+    /// <summary>How far past a bounce point the next ray starts, so it does not hit the wall it left.</summary>
+    public const float BounceOffset = 0.001f;
+
     internal Color laserColor = Color.White;
     internal bool active;
     internal Vector2 startPos;
     internal Vector2 laserDir = Vector2.UnitY;
 
     private readonly RaycastHit2D[] hits = new RaycastHit2D[1];
+    private readonly Collider2D[] overlaps = new Collider2D[4];
     private Vector3[] scratch = Array.Empty<Vector3>();
     // One array per point count, so aiming every frame allocates nothing after the first few.
     private Vector3[][] byCount = Array.Empty<Vector3[]>();
@@ -146,12 +150,15 @@ public sealed class Laser : Component
         var cur = new Vector2(origin.X, origin.Y) + StartOffset * unit;
         int count = 0;
         scratch[count++] = new Vector3(cur, 0f);
-        var d = dir;
+        var d = unit;
 
         for (int i = 0; i < max; i++)
         {
-            // Start one unit out so the ray does not hit what it has just bounced off.
-            int n = Physics2D.RaycastNonAlloc(cur + d, d, hits, float.PositiveInfinity, Layers.AllLayers);
+            // The first ray starts one unit past the start point. After a bounce it starts just off
+            // the wall: a whole unit on, a bounce near a corner would start it inside (or beyond)
+            // the other wall, and the line would slip out of the arena through it.
+            var from = i == 0 ? cur + d : cur + BounceOffset * d;
+            int n = Physics2D.RaycastNonAlloc(from, d, hits, float.PositiveInfinity, Layers.AllLayers);
             var hit = hits[0];
             if (n == 0 || hit.Collider is not { } hitCollider) break;
             scratch[count++] = new Vector3(hit.Point, 0f);
@@ -160,10 +167,24 @@ public sealed class Laser : Component
             var inDir = toHit.LengthSquared() > 0f ? Vector2.Normalize(toHit) : d;
             d = Vector2.Reflect(inDir, hit.Normal);
             cur = hit.Point;
+            // Into a corner: the bounce off one wall runs straight into the other, and off both
+            // the line comes back the way it came.
+            if (InsideAnotherWall(cur + BounceOffset * d, hitCollider)) d = -inDir;
         }
 
         var result = byCount[count] ??= new Vector3[count];
         Array.Copy(scratch, result, count);
         return result;
+    }
+
+    private bool InsideAnotherWall(Vector2 point, Collider2D wall)
+    {
+        int n = Physics2D.OverlapCircleNonAlloc(point, 0f, overlaps, Layers.AllLayers);
+        for (int i = 0; i < n; i++)
+        {
+            var c = overlaps[i];
+            if (c != wall && !c.IsTrigger && c.SceneObject.Tag == ReflectedTag) return true;
+        }
+        return false;
     }
 }

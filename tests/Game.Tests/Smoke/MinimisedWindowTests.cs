@@ -68,7 +68,7 @@ public sealed class MinimisedWindowTests
         return p;
     }
 
-    private static string Output(string program, params string[] args)
+    internal static string Output(string program, params string[] args)
     {
         var start = new ProcessStartInfo(OnPath(program) ?? program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -55,6 +55,27 @@ public sealed class WindowSmokeTests
         Assert.True(tinted.Count > 0 && tinted.Min() < 40 && tinted.Max() > 360, $"balls span x {tinted.DefaultIfEmpty().Min()}..{tinted.DefaultIfEmpty().Max()}");
     }
 
+    [DisplayFact]
+    public void A_window_wider_than_nine_by_sixteen_shows_the_game_between_bars_left_and_right()
+    {
+        using var temp = new TempFolder();
+        string shot = Path.Combine(temp.Path, "shot.png");
+        var run = AppProcess.Run(["--level", "1", "--size", "1000x800", "--frames", "60", "--data-dir", temp.Path, "--screenshot", shot], TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var image = SKBitmap.Decode(shot);
+        Assert.Equal((1000, 800), (image.Width, image.Height));
+        // The 9:16 view is 450 × 800, centred: 275 columns of bar left and right.
+        int Dark(int x) => Enumerable.Range(0, image.Height).Count(y => { var c = image.GetPixel(x, y); return c.Red + c.Green + c.Blue < 12; });
+        foreach (int x in new[] { 5, 260, 740, 995 })
+            Assert.True(Dark(x) == image.Height, $"column {x} is no bar: {Dark(x)} dark pixels");
+        foreach (int x in new[] { 290, 500, 710 })
+            Assert.True(Dark(x) < image.Height / 2, $"column {x} shows no game: {Dark(x)} dark pixels");
+        // Twelve columns, no more: the first rows of balls reach both edges of the view.
+        var tinted = Enumerable.Range(20, 80).SelectMany(y => Enumerable.Range(0, image.Width).Where(x => IsVivid(image.GetPixel(x, y), out _))).ToList();
+        Assert.True(tinted.Count > 0 && tinted.Min() < 315 && tinted.Max() > 685, $"balls span x {tinted.DefaultIfEmpty().Min()}..{tinted.DefaultIfEmpty().Max()}");
+    }
+
     /// <summary>Bright and saturated, unlike the dark backdrop; the hue in sixths of the colour wheel.</summary>
     private static bool IsVivid(SKColor c, out int hue)
     {
