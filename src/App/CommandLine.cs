@@ -20,6 +20,10 @@ internal sealed class Options
     public bool Endless { get; set; }
     /// <summary>The swaying demo cluster instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>A replay file to play back instead of a new game.</summary>
+    public string? Replay { get; set; }
+    /// <summary>The bot plays, with the same pointer a player uses.</summary>
+    public bool Bot { get; set; }
     /// <summary>A menu to open over the first screen (for looking at it).</summary>
     public string? Menu { get; set; }
     /// <summary>The interface language for this run (and after), by its two-letter code.</summary>
@@ -54,6 +58,8 @@ internal static class CommandLine
         new("--level", "N", "play level N (default: the highest level unlocked)", (o, v) => o.Level = Int("--level", v, min: 1)),
         new("--endless", null, "play an endless game", (o, _) => o.Endless = true),
         new("--demo", null, "show the swaying demo cluster instead of the game", (o, _) => o.Demo = true),
+        new("--replay", "FILE", "play back a recorded game (in the window, or with --headless) and check it ends as recorded", (o, v) => o.Replay = Text("--replay", v)),
+        new("--bot", null, "let the bot play, level after level, to watch it", (o, _) => o.Bot = true),
         new("--menu", "NAME", "open a menu over the first screen: " + string.Join(", ", MenuNames), (o, v) => o.Menu = OneOf("--menu", v, MenuNames)),
         new("--language", "CODE", "switch the interface language: " + string.Join(", ", LanguageCodes), (o, v) => o.Language = OneOf("--language", v, LanguageCodes)),
         new("--size", "WxH", "open the window W × H large (e.g. 720x1280)", (o, v) => o.Size = Size("--size", v)),
@@ -92,6 +98,14 @@ internal static class CommandLine
         }
         if (options.Endless && options.Level != null && !options.Help)
             throw new CommandLineException("--level and --endless cannot be used together");
+        if (options.Replay != null && !options.Help)
+        {
+            string? clash = options.Level != null ? "--level" : options.Endless ? "--endless" : options.Demo ? "--demo" : options.SeedGiven ? "--seed"
+                : options.Menu != null ? "--menu" : options.Language != null ? "--language" : options.Bot ? "--bot" : options.Screen != null ? "--screen" : null;
+            if (clash != null) throw new CommandLineException($"--replay plays what the file recorded; it cannot be used with {clash}");
+        }
+        if (options.Bot && options.Demo && !options.Help)
+            throw new CommandLineException("--bot plays the game; it cannot be used with --demo");
         if (options.Headless && options.Screenshot != null && !options.Help)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         return options;

@@ -5,7 +5,7 @@ using Swaypop.Platform.Raylib;
 
 namespace Swaypop.App;
 
-internal static class Program
+internal static partial class Program
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -31,17 +31,33 @@ internal static class Program
             return ExitOk;
         }
 
+        Replay? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.Replay);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Swaypop: cannot play the replay {options.Replay}: {e.Message}.");
+                return ExitUsage;
+            }
+        }
+
         try
         {
             // While the window opens: the 3D contact code runs once, and the game's code compiles, in the background.
             Physics3D.WarmUpInBackground();
             CodeWarmUp.StartInBackground([.. GameScene.GameAssemblies, typeof(RaylibRenderer).Assembly]);
-            StartServices(options);
+            StartServices(options, replay);
+            if (replay != null) return options.Headless ? ReplayHeadless(options, replay) : ReplayWindowed(options, replay);
             return options.Headless ? RunHeadless(options) : RunWindowed(options);
         }
         catch (Exception e)
         {
             Log.Error($"Swaypop stopped on an unexpected error: {e}");
+            EndRecording("stopped on an error: " + e.Message);
             return ExitFailure;
         }
         finally
@@ -52,19 +68,29 @@ internal static class Program
         }
     }
 
-    /// <summary>The data folder of this run (preferences, log, the saved sprite atlas).</summary>
+    /// <summary>The data folder of this run (preferences, log, replays, the saved sprite atlas).</summary>
     private static string DataDir = "";
 
-    /// <summary>The data folder, the log file and the preference store.</summary>
-    private static void StartServices(Options options)
+    /// <summary>
+    /// The data folder, the log file, the preference store and the score book. A new game's store
+    /// records what the game reads for its replay; a replay's game gets the preferences it
+    /// recorded, in memory, and never touches the player's files.
+    /// </summary>
+    private static void StartServices(Options options, Replay? replay)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         DataDir = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "swaypop.log"));
-        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
-        Prefs.Store = SqlitePreferenceStore.OpenOrFallback(dataDir);
-        ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
         Application.Version = Version();
+        if (replay != null)
+        {
+            LogFileOnly($"Swaypop playing the replay {Path.GetFullPath(options.Replay!)}{(options.Headless ? " headless" : "")}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames");
+            return;
+        }
+        ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
+        LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
+        var store = SqlitePreferenceStore.OpenOrFallback(dataDir);
+        Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
     }
 
     /// <summary>The assembly's version as the player reads it: "1.2", or "1.2.3" when there is a build number.</summary>
@@ -73,6 +99,30 @@ internal static class Program
         var v = typeof(Program).Assembly.GetName().Version;
         if (v == null) return "1.0";
         return v.Build > 0 ? $"{v.Major}.{v.Minor}.{v.Build}" : $"{v.Major}.{v.Minor}";
+    }
+
+    /// <summary>Records the session (not the demo) into the data folder's replays; call after the engine's reset, before the scene is built.</summary>
+    private static void StartRecording(Options options, GameLoop loop, ReplayStart start)
+    {
+        if (options.Demo) return;
+        var recorder = new ReplayRecorder(BuildVersion.Current, GameRandom.Seed, start, Prefs.Store as RecordingPreferenceStore);
+        recorder.Replay.Language = options.Language ?? "";
+        recorder.Replay.OpenMenu = options.Menu ?? "";
+        Replays.Attach(loop, recorder, new ReplayArchive(Path.Combine(DataDir, ReplayArchive.FolderName), DateTime.Now));
+        DebugMenu.SaveReplay = Replays.SaveCurrent;
+    }
+
+    /// <summary>Writes the current game's replay as the session ends; never masks what ended it.</summary>
+    private static void EndRecording(string note)
+    {
+        try
+        {
+            Replays.SessionEnded(note);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Cannot save the last game's replay: {e.Message}");
+        }
     }
 
     /// <summary>A line for the log file that the console does not need to see.</summary>
@@ -87,13 +137,18 @@ internal static class Program
     private static int RunHeadless(Options options)
     {
         var host = new HeadlessHost(options.Seed);
-        BuildScene(options);
+        var start = ResolveStart(options);
+        StartRecording(options, host.Loop, start);
+        BuildScene(options.Demo, start, options.Language, options.Menu, options.Screen);
+        var bot = options.Bot ? new PlayerBot(options.Seed, host.Input) { KeepPlaying = true } : null;
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
+            bot?.Tick();
             host.Step();
             frames++;
         }
+        EndRecording(QuitRequest.Requested || Application.QuitRequested ? "quit" : "frame limit");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {frames}, simulated {Time.time:0.00} s, objects alive {Engine.Scene.AliveCount}"));
         return ExitOk;
@@ -120,11 +175,16 @@ internal static class Program
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"));
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
-            var loop = new GameLoop(new RaylibInput(), renderer);
-            BuildScene(options);
+            // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
+            var botPointer = options.Bot ? new ScriptedInput() : null;
+            var loop = new GameLoop(botPointer != null ? new BotInput(new RaylibInput(), botPointer) : new RaylibInput(), renderer);
+            var start = ResolveStart(options);
+            StartRecording(options, loop, start);
+            BuildScene(options.Demo, start, options.Language, options.Menu, options.Screen);
+            var bot = botPointer != null ? new PlayerBot(options.Seed, botPointer) { KeepPlaying = true } : null;
             try
             {
-                return Run(window!, loop, audio as RaylibAudio, options);
+                return Run(window!, loop, audio as RaylibAudio, options, bot);
             }
             finally
             {
@@ -134,28 +194,40 @@ internal static class Program
         }
     }
 
+    /// <summary>The level or endless game the options ask for; without either, the main menu (the bot: the highest level unlocked).</summary>
+    private static ReplayStart ResolveStart(Options options) =>
+        options.Endless ? new ReplayStart(0, true)
+        : options.Level is { } level ? new ReplayStart(level, false)
+        : options.Bot || options.Screen is not (null or "levels") ? new ReplayStart(GameData.MaxLevel, options.Screen == "gameover")
+        : ReplayStart.MainMenu;
+
     /// <summary>The real clock, clipboard, screen reader and rumble (a fresh engine starts with recorders).</summary>
     private static void InstallDesktop()
     {
-        Clock.Source = new SystemClock();
+        // The computer's time, moved on by the frames, so a replay of the session reads it again.
+        Clock.Source = new SessionClock(DateTime.Now);
         Application.Clipboard = new RaylibClipboard();
         Application.ScreenCapture = new RaylibScreenCapture();
         Application.Rumble = new RaylibRumble();
     }
 
-    /// <summary>The demo cluster, or the game at the level (or endless game) the options ask for.</summary>
-    private static void BuildScene(Options options)
+    /// <summary>
+    /// The demo cluster, or the game on the main menu or at the level (or endless game) asked for,
+    /// in the language asked for, with a menu opened over it. A replay builds what it recorded.
+    /// </summary>
+    private static void BuildScene(bool demo, ReplayStart start, string? language, string? menu, string? screen = null)
     {
-        if (options.Demo)
+        if (demo)
         {
             DemoScene.Build();
             new SceneObject("Controls").AddComponent<QuitOnBack>();
+            return;
         }
-        else if (options.Level == null && !options.Endless && options.Screen is null or "levels") GameScene.BuildWithMenu();
-        else GameScene.Build(new GameStart(options.Level ?? GameData.MaxLevel, options.Endless || options.Screen == "gameover"));
-        if (options.Language != null) GameData.Language = LanguageOf(options.Language);
-        if (options.Menu != null && !options.Demo) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = options.Menu;
-        if (options.Screen != null && !options.Demo) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = options.Screen;
+        if (start.Menu) GameScene.BuildWithMenu();
+        else GameScene.Build(new GameStart(start.Level, start.Endless));
+        if (!string.IsNullOrEmpty(language)) GameData.Language = LanguageOf(language);
+        if (!string.IsNullOrEmpty(menu)) new SceneObject("OpenMenu").AddComponent<OpenMenuAtStart>().Name_ = menu;
+        if (!string.IsNullOrEmpty(screen)) new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = screen;
     }
 
     private static SystemLanguage LanguageOf(string code) => code switch
@@ -168,22 +240,27 @@ internal static class Program
         _ => SystemLanguage.English,
     };
 
-    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options)
+    private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options, PlayerBot? bot)
     {
         int frames = 0;
         int result = ExitOk;
         while (true)
         {
             window.BeginFrame();
+            bot?.Tick();
             loop.Frame(window.FrameTime);
             audio?.Update();
             frames++;
-            bool last = (options.Frames != null && frames >= options.Frames) || QuitRequest.Requested || Application.QuitRequested || window.CloseRequested;
+            bool limit = options.Frames != null && frames >= options.Frames;
+            bool quit = QuitRequest.Requested || Application.QuitRequested;
+            bool last = limit || quit || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
             if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
                 $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
-            if (last) return result;
+            if (!last) continue;
+            EndRecording(quit ? "quit" : limit ? "frame limit" : "window closed");
+            return result;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed partial class Balls
         StartRoutine(ResetBallsRoutine());
         UIManager.i.Gameplay?.ResetScore();
         Playing = true;
+        Replays.GameStarted(EndlessMode ? "endless" : "level " + (CurrLevelProfile?.Num ?? 0));
         return true;
     }
 

@@ -138,6 +138,7 @@ public sealed partial class Balls
         Result = result;
         Active = false;
         Playing = false;
+        Replays.GameEnded(result.ToString());
         GameEnded(result);
     }
 }

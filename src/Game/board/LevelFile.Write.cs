@@ -8,21 +8,18 @@ public static partial class LevelFile
     /// <summary>The file name of level <paramref name="num"/>: level_001.txt, level_002.txt …</summary>
     public static string FileNameOf(int num) => "level_" + num.ToString("000", CultureInfo.InvariantCulture) + ".txt";
 
+    /// <summary>Where the format and the letters of the grid are explained, named at the top of every level file.</summary>
+    public const string LegendPointer = "docs/levels.md";
+
     /// <summary>
-    /// The text of a level, legend included. Editor data is written only when set. An empty cell is
-    /// written "..", so a colour stored in an empty cell is not kept.
+    /// The text of a level, under a line that points to the legend. Editor data is written only
+    /// when set. An empty cell is written "..", so a colour stored in an empty cell is not kept.
     /// </summary>
     public static string Write(Level level)
     {
         var text = new StringBuilder();
-        text.Append("# Swaypop level ").Append(level.Num).Append('\n');
-        text.Append("# Header: num, stars (scores for one, two and three stars), shifted (yes: odd rows half a\n");
-        text.Append("# cell to the right, rows packed closer), grouping (none: colours as written; random: each\n");
-        text.Append("# coloured cell takes a random colour of the level; nochain: random, avoiding equal neighbours).\n");
-        text.Append("# Grid: 20 rows of 12 cells, row 0 against the top wall. A cell is a kind letter and a colour\n");
-        text.Append("# letter; \"..\" is empty; spaces between cells are free. Every ball must be held, through\n");
-        text.Append("# touching balls, by a holding point; only anchors, magnets and sliders stay up by themselves.\n");
-        foreach (var line in LevelTokens.Legend()) text.Append(line).Append('\n');
+        text.Append("# Swaypop level ").Append(level.Num).Append(": the format and the letters of the grid are in ")
+            .Append(LegendPointer).Append('\n');
         text.Append('\n');
 
         text.Append("num: ").Append(level.Num).Append('\n');

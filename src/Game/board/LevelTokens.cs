@@ -95,19 +95,19 @@ public static class LevelTokens
     public static string Token(BallType kind, BallColor color) =>
         kind == BallType.None ? ".." : string.Concat(KindLetter(kind), ColorLetter(color));
 
-    /// <summary>The legend written at the top of every level file, as comment lines.</summary>
+    /// <summary>The legend of the grid's letters, as docs/levels.md shows it.</summary>
     public static IEnumerable<string> Legend()
     {
-        yield return "# Kinds (first letter of a cell):";
+        yield return "Kinds (first letter of a cell):";
         for (int k = 0; k < KindTable.Length; k += 2)
         {
             var left = $"{KindTable[k].Letter} {KindTable[k].Word}";
             yield return k + 1 < KindTable.Length
-                ? $"#   {left,-42}{KindTable[k + 1].Letter} {KindTable[k + 1].Word}"
-                : $"#   {left}";
+                ? $"  {left,-42}{KindTable[k + 1].Letter} {KindTable[k + 1].Word}"
+                : $"  {left}";
         }
-        yield return "# Colours (second letter; only simple, chameleon, anchored and f p b l keep theirs):";
-        var colours = new System.Text.StringBuilder("#  ");
+        yield return "Colours (second letter; only simple, chameleon, anchored and f p b l keep theirs):";
+        var colours = new System.Text.StringBuilder(" ");
         foreach (var c in ColorTable) colours.Append(' ').Append(c.Letter).Append(' ').Append(c.Word).Append(' ');
         yield return colours.ToString().TrimEnd();
     }

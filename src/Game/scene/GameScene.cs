@@ -72,6 +72,7 @@ public static class GameScene
         board.SetBallPrefabs(t => BallTemplates.Has(t) ? BallTemplates.Get(t) : null);
         boardObject.SetActive(true);
 
+        Replays.StateProbe = GameState.Summary;
         if (start is { } s) new SceneObject("GameStarter").AddComponent<GameStarter>().Start_ = s;
         WarmUp(effects);
         return new Refs(board, gun, rig, walls, effects, ui);

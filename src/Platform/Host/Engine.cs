@@ -37,6 +37,7 @@ public static class Engine
         UIImage.Reset();
         UICamera.Reset();
         UIButton.Reset();
+        Replays.Reset();
         AfterReset?.Invoke();
     }
 }

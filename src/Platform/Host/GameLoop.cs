@@ -13,6 +13,9 @@ public sealed class GameLoop
 
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>Records every frame's time and input for a replay (see <see cref="Replays"/>); none while unset.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
     /// <summary>Fixed steps taken during the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
@@ -22,8 +25,11 @@ public sealed class GameLoop
         var scene = Engine.Scene;
         Time.BeginFrame(realDelta);
 
-        // 1. input sampled; the interface takes its presses (clicks fire here) and the focus keys
-        Input.Apply(input.Sample(), Time.unscaledDeltaTime);
+        // 1. input sampled (and recorded, exactly as the game reads it); the interface takes its
+        //    presses (clicks fire here) and the focus keys
+        var sample = input.Sample();
+        Recorder?.Record(realDelta, sample);
+        Input.Apply(sample, Time.unscaledDeltaTime);
         UIEvents.Process();
 
         // 2. fixed steps: FixedUpdate, 2D step, 3D step, then the contacts the steps collected
@@ -58,5 +64,8 @@ public sealed class GameLoop
 
         // 8. pending destroys
         scene.FlushDestroys();
+
+        // the replay files asked for during the frame, now that it is whole
+        Recorder?.FrameEnded();
     }
 }

@@ -8,13 +8,14 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(int seed = 12345, float frameTime = 1f / 60f, int width = 540, int height = 960)
+    /// <param name="input">Where the frames' input comes from (a replay); default: <see cref="Input"/>, set by the caller.</param>
+    public HeadlessHost(int seed = 12345, float frameTime = 1f / 60f, int width = 540, int height = 960, IInputSource? input = null)
     {
         Engine.Reset(seed, Audio);
         Screen.Width = width;
         Screen.Height = height;
         FrameTime = frameTime;
-        Loop = new GameLoop(Input);
+        Loop = new GameLoop(input ?? Input);
     }
 
     public float FrameTime { get; set; }

@@ -112,7 +112,21 @@ public sealed class LevelFileTests
         Assert.Equal((5, 40, true), (back.Dimension, back.BallsCount, back.Foldout));
         Assert.Equal(level.LevelColors, back.LevelColors);
         Assert.Equal("level_012.txt", LevelFile.FileNameOf(12));
-        Assert.Contains("# Kinds", text);
+        Assert.StartsWith("# Swaypop level 12: the format and the letters of the grid are in docs/levels.md\n", text);
+    }
+
+    [Fact]
+    public void The_legend_in_the_docs_is_the_one_the_game_reads()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Swaypop.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var doc = File.ReadAllText(Path.Combine(root.FullName, LevelFile.LegendPointer)).Split('\n');
+        // Every line of the legend, in order, as one block.
+        var legend = LevelTokens.Legend().ToList();
+        int start = Array.IndexOf(doc, legend[0]);
+        Assert.True(start >= 0, $"{LevelFile.LegendPointer} has no legend");
+        Assert.Equal(legend, doc.Skip(start).Take(legend.Count));
     }
 
     [Fact]

@@ -31,9 +31,11 @@ public sealed class ShippedLevelsTests : GameTest
         var start = board.ToDictionary(b => b, b => b.Pos);
         int colored = balls.AllBalls.Count;
         // Long links are built touching, at half their rest length, so what hangs on them drops a
-        // couple of units as they stretch; everything else stays within a unit of its cell.
-        bool longLinks = board.Any(b => b.BallType is BallType.Distance or BallType.FixedDistance);
-        float slack = longLinks ? 3.5f : 1f;
+        // couple of units as they stretch; chains are springs of half the usual frequency, a
+        // quarter of the stiffness, and stretch under what hangs on them too. Everything else stays
+        // within a unit of its cell.
+        bool soft = board.Any(b => b.BallType is BallType.Distance or BallType.FixedDistance or BallType.Chain);
+        float slack = soft ? 3.5f : 1f;
 
         // The board is built in the first frame; play goes live a little later, then a second more.
         Assert.True(Host.StepUntil(() => Balls.Active, 600), "play never became live");

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Swaypop.Game.Tests.Smoke;
 
-/// <summary>Runs the built game (src/App's output of the same configuration) as a separate process.</summary>
+/// <summary>Runs the built game (src/App's output of the same configuration), or the soak tool, as a separate process.</summary>
 internal static class AppProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
@@ -10,24 +10,29 @@ internal static class AppProcess
         public override string ToString() => $"exit {ExitCode}\n--- stdout ---\n{Stdout}\n--- stderr ---\n{Stderr}";
     }
 
-    public static string AppDll
+    public static string AppDll => Built(Path.Combine("src", "App"), "Swaypop.dll");
+
+    /// <summary>The soak and fuzz tool, built beside the tests.</summary>
+    public static string SoakDll => Built(Path.Combine("tools", "Soak"), "Swaypop.Soak.dll");
+
+    private static string Built(string project, string file)
     {
-        get
-        {
-            // The tests run from tests/Game.Tests/bin/<Configuration>/<tfm>/; the app builds to src/App/bin/<Configuration>/<tfm>/.
-            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string tfm = here.Name;
-            string configuration = here.Parent!.Name;
-            var root = here;
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Swaypop.slnx"))) root = root.Parent;
-            if (root == null) throw new InvalidOperationException($"No Swaypop.slnx above {AppContext.BaseDirectory}.");
-            string dll = Path.Combine(root.FullName, "src", "App", "bin", configuration, tfm, "Swaypop.dll");
-            if (!File.Exists(dll)) throw new InvalidOperationException($"The game is not built at {dll}.");
-            return dll;
-        }
+        // The tests run from tests/Game.Tests/bin/<Configuration>/<tfm>/; a project builds to <project>/bin/<Configuration>/<tfm>/.
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name;
+        string configuration = here.Parent!.Name;
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Swaypop.slnx"))) root = root.Parent;
+        if (root == null) throw new InvalidOperationException($"No Swaypop.slnx above {AppContext.BaseDirectory}.");
+        string dll = Path.Combine(root.FullName, project, "bin", configuration, tfm, file);
+        if (!File.Exists(dll)) throw new InvalidOperationException($"{file} is not built at {dll}.");
+        return dll;
     }
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment = null) =>
+        RunDll(AppDll, args, timeout, environment);
+
+    public static Result RunDll(string dll, IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -36,7 +41,7 @@ internal static class AppProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(AppDll);
+        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
 

@@ -61,6 +61,10 @@ public sealed class CommandLineRunTests
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--replay plays what the file recorded; it cannot be used with --level", "--replay", "a.swayreplay", "--level", "3")]
+    [InlineData("--replay plays what the file recorded; it cannot be used with --seed", "--seed", "4", "--replay", "a.swayreplay")]
+    [InlineData("--replay plays what the file recorded; it cannot be used with --menu", "--replay", "a.swayreplay", "--menu", "settings")]
+    [InlineData("--bot plays the game; it cannot be used with --demo", "--bot", "--demo")]
     public void A_bad_command_line_gives_the_reason_and_the_usage_and_exits_2(string reason, params string[] args)
     {
         var run = AppProcess.Run(args, Timeout);
@@ -69,5 +73,34 @@ public sealed class CommandLineRunTests
         Assert.Equal("", run.Stdout);
         Assert.Contains(reason, run.Stderr);
         Assert.Contains("Usage: Swaypop [options]", run.Stderr);
+    }
+
+    [Fact]
+    public void A_headless_game_is_kept_as_a_replay_that_plays_back_to_the_same_end_in_another_process()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "240", "--level", "3", "--seed", "12345", "--data-dir", temp.Path], Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "replays"), "game-*.swayreplay"));
+
+        var replay = AppProcess.Run(["--headless", "--replay", file, "--data-dir", temp.Path], Timeout);
+
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        Assert.Matches(@"^replay of level 3 \(seed 12345, 1 game\): ended as recorded: frame 240, score 0, shots \d+, balls \d+, bodies \d+, state [0-9a-f]{16}$", replay.Stdout.Trim());
+    }
+
+    [Theory]
+    [InlineData("not a replay", "it is not a Swaypop replay")]
+    [InlineData("SWAYPOP REPLAY 9\n", "it is in replay format 9; this game reads format 2")]
+    public void A_replay_that_cannot_be_played_is_refused_with_its_reason_and_exit_2(string content, string reason)
+    {
+        using var temp = new TempFolder();
+        string file = Path.Combine(temp.Path, "bad.swayreplay");
+        File.WriteAllText(file, content);
+
+        var run = AppProcess.Run(["--headless", "--replay", file, "--data-dir", temp.Path], Timeout);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal($"Swaypop: cannot play the replay {file}: {reason}.", run.Stderr.Trim());
     }
 }

@@ -35,6 +35,22 @@ public sealed class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void A_game_in_the_window_is_recorded_with_its_frame_times_and_replays_to_the_same_end_headless_and_in_the_window()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--level", "2", "--frames", "90", "--seed", "5", "--data-dir", temp.Path], TimeSpan.FromSeconds(90));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "replays"), "game-*.swayreplay"));
+
+        foreach (var mode in new[] { "--headless", "--frames=95" })
+        {
+            var replay = AppProcess.Run(["--replay", file, mode, "--data-dir", temp.Path], TimeSpan.FromSeconds(90));
+            Assert.True(replay.ExitCode == 0, replay.ToString());
+            Assert.StartsWith("replay of level 2 (seed 5, 1 game): ended as recorded: frame 90, ", replay.Stdout.Trim());
+        }
+    }
+
+    [DisplayFact]
     public void A_window_narrower_than_nine_by_sixteen_shows_the_whole_game_between_bars()
     {
         using var temp = new TempFolder();
