@@ -32,7 +32,9 @@ public static class ScreenTemplates
         var left = root.CreateChild("ScoreBlock", new Vector3(Left + 118f, Bottom + 136f, 0f));
         UiTemplates.Text(left, "Caption", new Vector2(0f, 18f), new Vector2(200f, 26f), "gameplay_score", 20f, Caption, TextAlign.Left);
         menu.ScoreText = UiTemplates.Label(left, "Score", new Vector2(0f, -14f), new Vector2(200f, 44f), "0", 40f, null, TextAlign.Left);
-        menu.AddedScoreText = UiTemplates.Label(left, "AddedScore", new Vector2(0f, 52f), new Vector2(200f, 36f), "", 28f, Gold, TextAlign.Left);
+        // the pop-up grows about its centre: set off so that, grown, it starts where the score starts
+        float popupShift = 200f * (GameplayMenu.ADDED_SCORE_SCALE - 1f) * 0.5f;
+        menu.AddedScoreText = UiTemplates.Label(left, "AddedScore", new Vector2(popupShift, 52f), new Vector2(200f, 36f), "", 28f, Gold, TextAlign.Left);
         menu.AddedScoreText.Transform.LocalScale = Vector3.Zero;
 
         menu.BallsTextObj = root.CreateChild("ShotsBlock", new Vector3(-Left - 118f, Bottom + 136f, 0f));

@@ -108,6 +108,8 @@ public static class UIEvents
     private static void Navigate(NavKeys keys)
     {
         var scope = TopScope();
+        // a focused button that switches itself off (the last page's arrow) hands the focus to its nearest neighbour
+        if (Focused != null && Focused.IsActiveAndEnabled && !Focused.Interactable && InScope(Focused, scope)) Focus(NearestInteractable(Focused, scope));
         if (Focused != null && (!Focused.IsActiveAndEnabled || !Focused.Interactable || !InScope(Focused, scope))) Focused = null;
         if (keys == NavKeys.None || scope == null) return;
         FocusVisible = true;
@@ -160,6 +162,29 @@ public static class UIEvents
             {
                 bestScore = score;
                 best = scopeButtons[i].Button;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The interactable button of the scope whose centre lies closest to the given button's, or null.</summary>
+    private static UIButton? NearestInteractable(UIButton from, UIFocusScope? scope)
+    {
+        int at = -1;
+        for (int i = 0; i < items.Count && at < 0; i++)
+            if (items[i].Button == from) at = i;
+        if (at < 0) return null;
+        var center = items[at].Rect.Center;
+        UIButton? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Scope != scope || items[i].Button is not { Interactable: true } b || b == from) continue;
+            float d = Vector2.DistanceSquared(items[i].Rect.Center, center);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = b;
             }
         }
         return best;

@@ -36,6 +36,20 @@ public sealed class GameplayDisplayTests : ScreenTest
         Assert.Equal(shown.OrderBy(v => v), shown); // never goes back
     }
 
+    [Fact]
+    public void The_points_pop_up_grows_from_the_score_s_left_edge_and_stays_on_the_canvas()
+    {
+        StartLevel(2, Small(1), Small(2));
+        Balls.i.AddScore(30, 3);
+        Host.StepSeconds(0.8f); // grown to its full size, not yet shrinking
+        UIRect Box(UIWidget w) => UIEvents.Items.First(it => it.Widget == w).Rect;
+        var popup = Box(Display.AddedScoreText);
+        var score = Box(Display.ScoreText);
+        Assert.True(popup.Size.X > score.Size.X); // it is shown larger
+        Assert.InRange(popup.Left, score.Left - 1f, score.Left + 1f); // the elastic growth may still be settling
+        Assert.InRange(popup.Left, 0f, UICanvas.Width);
+    }
+
     [Theory]
     [InlineData(2, 1.2f)]
     [InlineData(5, 1.5f)]

@@ -92,6 +92,27 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_focused_button_that_turns_itself_off_hands_the_focus_to_its_nearest_neighbour()
+    {
+        // a paging list: its "next" arrow switches itself off on the last page
+        var list = Scope("List");
+        Button(list, "Back", 100, 900);
+        Button(list, "Previous", 100, 100);
+        var next = Button(list, "Next", 440, 100);
+        next.Clicked += () => next.Interactable = false;
+        list.GetComponent<UIFocusScope>()!.DefaultButton = next;
+        host.Step();
+
+        Key(NavKeys.Down);
+        Assert.Equal("Next", UIEvents.Focused?.Name);
+        Key(NavKeys.Submit);
+        host.Step();
+        Assert.Equal("Previous", UIEvents.Focused?.Name);
+        Key(NavKeys.Submit); // the next key presses it: no key is spent finding the focus again
+        Assert.Equal(new[] { "Next", "Previous" }, clicks);
+    }
+
+    [Fact]
     public void A_scope_that_is_not_navigable_leaves_the_keys_alone()
     {
         var display = Scope("Display");
