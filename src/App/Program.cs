@@ -88,8 +88,16 @@ internal static partial class Program
             LogFileOnly($"Swaypop playing the replay {Path.GetFullPath(options.Replay!)}{(options.Headless ? " headless" : "")}: {replay.Start}, seed {replay.Seed}, {replay.Frames.Count} frames");
             return;
         }
-        ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
         LogFileOnly($"Swaypop starting{(options.Headless ? " headless" : "")}: seed {options.Seed}{(options.SeedGiven ? "" : " (fresh; --seed " + options.Seed + " repeats this run)")}, data folder {dataDir}");
+        if (options.Screen != null)
+        {
+            // A screen opened to look at it plays a made-up result: keep it away from the player's progress.
+            LogFileOnly("--screen: preferences and scores stay in memory for this run");
+            ScoreBooks.Current = new MemoryScoreBook();
+            Prefs.Store = new RecordingPreferenceStore(new MemoryPreferenceStore());
+            return;
+        }
+        ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
         var store = SqlitePreferenceStore.OpenOrFallback(dataDir);
         Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
     }

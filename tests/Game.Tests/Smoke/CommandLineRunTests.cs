@@ -1,3 +1,4 @@
+using Swaypop.Platform;
 using System.Text.RegularExpressions;
 
 namespace Swaypop.Game.Tests.Smoke;
@@ -20,6 +21,26 @@ public sealed class CommandLineRunTests
         Assert.True(int.Parse(m.Groups[1].Value) > 20, $"the demo scene was not built: {line}");
         Assert.True(File.Exists(Path.Combine(temp.Path, "prefs.db")), "no preference store in the data folder");
         Assert.Contains("Swaypop starting headless", File.ReadAllText(Path.Combine(temp.Path, "swaypop.log")));
+    }
+
+    [Fact]
+    public void A_screen_opened_to_look_at_it_leaves_the_players_progress_alone()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--screen", "completed", "--frames", "600", "--data-dir", temp.Path], Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var store = SqlitePreferenceStore.OpenOrFallback(temp.Path);
+        try
+        {
+            Assert.Equal(0, store.GetInt("level_best_1"));
+            Assert.Equal(0, store.GetInt("LastTotalScore"));
+            Assert.Equal(0, store.GetInt("max_level"));
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
     }
 
     [Fact]
