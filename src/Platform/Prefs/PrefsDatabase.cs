@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static Swaypop.Platform.SqliteCommands;
 
 namespace Swaypop.Platform;
 
@@ -262,18 +263,4 @@ internal static class PrefsDatabase
 
     private static bool Column(SqliteDataReader reader, string name, string type, long pk) =>
         reader.Read() && reader.GetString(0) == name && reader.GetString(1) == type && reader.GetInt64(2) == pk;
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static Swaypop.Platform.SqliteCommands;
 
 namespace Swaypop.Platform;
 
@@ -213,19 +214,5 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
         insert.Dispose();
         best.Dispose();
         connection.Dispose();
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }
