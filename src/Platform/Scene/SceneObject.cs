@@ -83,6 +83,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.SceneObject = this;
         Components.Add(component);
+        Transform.TreeChanged();
         Scene.ComponentAdded(component);
         return component;
     }
