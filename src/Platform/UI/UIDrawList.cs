@@ -117,9 +117,11 @@ public static class UIDrawList
 
     private static void Build(Tree tree)
     {
+        int before = tree.Count;
         tree.Count = 0;
         Add(tree, tree.Root, 0);
         tree.Version = tree.Root.TreeVersion;
+        if (before > tree.Count) Array.Clear(tree.Nodes, tree.Count, before - tree.Count); // holds nothing that left
     }
 
     private static void Add(Tree tree, Transform t, int depth)
