@@ -115,6 +115,7 @@ public abstract class Collider2D : Component
             takenRotation = t.Rotation;
             staticBody = world.World.CreateBody(new AVector2(takenPosition.X, takenPosition.Y), AetherConvert.AngleZ(takenRotation), BodyType.Static);
             staticBody.Tag = this;
+            staticBody.IgnoreCCD = true;
             body = staticBody;
         }
         var fixture = CreateFixture(body, offset.ToAether(), density);

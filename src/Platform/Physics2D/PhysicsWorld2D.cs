@@ -23,6 +23,7 @@ public sealed class PhysicsWorld2D
     {
         World = new World(gravity.ToAether());
         Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        Ground.IgnoreCCD = true;
         World.ContactManager.BeginContact = contacts.Handler;
         Queries = new PhysicsQueries2D(this);
         Array.Fill(layerMasks, int.MaxValue); // bits 0..30: every layer
