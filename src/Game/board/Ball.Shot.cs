@@ -80,8 +80,6 @@ public partial class Ball
         savedDrag = BallBody.LinearDrag;
         BallBody.GravityScale = 0f;
         BallBody.LinearDrag = 0f;
-        // A fast shot is swept against the balls it passes, so it never slips between two.
-        BallBody.CollisionDetection = CollisionDetectionMode2D.Continuous;
     }
 
     /// <summary>Gravity and drag act on the ball again.</summary>
@@ -92,7 +90,6 @@ public partial class Ball
         if (BallBody == null) return;
         BallBody.GravityScale = savedGravityScale;
         BallBody.LinearDrag = savedDrag;
-        BallBody.CollisionDetection = CollisionDetectionMode2D.Discrete;
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
