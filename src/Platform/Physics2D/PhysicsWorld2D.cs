@@ -43,6 +43,9 @@ public sealed class PhysicsWorld2D
     /// <summary>The static body that joints without a connected body hang from (at the origin).</summary>
     internal Body Ground { get; }
 
+    /// <summary>Distance joints taken out of the world, kept for the next springs.</summary>
+    internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpareSprings { get; } = new();
+
     internal PhysicsQueries2D Queries { get; }
 
     /// <summary>Seconds of the step being taken (or the last one).</summary>
