@@ -28,10 +28,20 @@ public partial class Ball
         return true;
     }
 
-    /// <summary>Makes the spring on this ball's object and records it on both sides.</summary>
+    /// <summary>Springs cut from this ball's object, switched off, for its next ones.</summary>
+    private readonly Stack<SpringJoint2D> spareJoints = new();
+
+    /// <summary>Makes the spring on this ball's object (from a cut one when there is one) and records it on both sides.</summary>
     public SpringJoint2D CreateJointWithBall(Ball ball, float distance, float frequency, float dampingRatio)
     {
-        var joint = SceneObject.AddComponent<SpringJoint2D>();
+        SpringJoint2D? joint = null;
+        while (joint == null && spareJoints.Count > 0)
+        {
+            var spare = spareJoints.Pop();
+            if (spare.IsAlive) joint = spare;
+        }
+        bool reused = joint != null;
+        joint ??= SceneObject.AddComponent<SpringJoint2D>();
         joint.AutoConfigureConnectedAnchor = false;
         joint.AutoConfigureDistance = false;
         joint.Frequency = frequency;
@@ -39,6 +49,7 @@ public partial class Ball
         joint.ConnectedBody = ball.BallBody;
         joint.DampingRatio = dampingRatio;
         joint.Distance = distance;
+        if (reused) joint.Enabled = true;
         AddBallJoint(ball, joint);
         ball.AddBallJoint(this, joint);
         return joint;
@@ -52,7 +63,15 @@ public partial class Ball
     {
         if (!Joints.Remove(ball, out var joint)) return false;
         ball.Joints.Remove(this);
-        Destroy(joint);
+        var owner = joint.SceneObject.GetComponent<Ball>();
+        if (owner == null || !joint.IsAlive)
+        {
+            Destroy(joint);
+            return true;
+        }
+        joint.Enabled = false;
+        joint.ConnectedBody = null;
+        owner.spareJoints.Push(joint);
         return true;
     }
 

@@ -26,8 +26,8 @@ public partial class Ball : Component
     /// <summary>Set by the template.</summary>
     public CircleCollider2D? BallCollider;
 
-    /// <summary>The springs this ball takes part in, by partner. Made by Init.</summary>
-    public Dictionary<Ball, SpringJoint2D> Joints = new();
+    /// <summary>The springs this ball takes part in, by partner. Emptied by Init.</summary>
+    public readonly Dictionary<Ball, SpringJoint2D> Joints = new();
 
     public BallStyle style;
     public bool frozen;
@@ -109,7 +109,7 @@ public partial class Ball : Component
     /// <summary>Called by the board manager right after it makes the ball.</summary>
     public virtual void Init(bool gunBall, BallStyle style, BallColor ballColor)
     {
-        Joints = new Dictionary<Ball, SpringJoint2D>();
+        Joints.Clear();
         BallBody = GetComponent<Rigidbody2D>();
         ballRenderer = GetComponent<SpriteRenderer>();
         BallCollider ??= GetComponent<CircleCollider2D>();
