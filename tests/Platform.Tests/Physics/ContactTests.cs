@@ -136,4 +136,31 @@ public sealed class ContactTests
         Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
         Assert.True(Physics2D.GetIgnoreLayerCollision(0, ghosts));
     }
+
+    [Fact]
+    public void An_object_switched_off_and_on_collides_again_on_its_old_fixture_and_a_new_size_gets_a_new_one()
+    {
+        var host = new HeadlessHost();
+        Box(0f, -0.5f, 10f, 1f, "floor");
+        var ball = Ball(0f, 3f);
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        var first = collider.Fixture;
+        host.StepSeconds(0.2f);
+
+        ball.SetActive(false);
+        ball.Transform.Position = new Vector3(2f, 2f, 0f);
+        host.Step();
+        ball.SetActive(true);
+        var log = ball.AddComponent<ContactLog>();
+        host.StepSeconds(1.5f);
+
+        Assert.Same(first, collider.Fixture);
+        Assert.Equal("floor", Assert.Single(log.Collisions).Other);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+
+        collider.Radius = 1f;
+        host.StepSeconds(1f);
+        Assert.NotSame(first, collider.Fixture);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.02f);
+    }
 }
