@@ -78,12 +78,43 @@ public partial class Ball
     /// <summary>Removes every spring of the ball, then its collider: it stops touching anything.</summary>
     public void ClearJoints()
     {
+        CutSprings();
+        if (!HasCollider) return;
+        // A pooled ball keeps its collider for its next use, switched off.
+        if (SceneObject.IsPooled) BallCollider!.Enabled = false;
+        else Destroy(BallCollider);
+    }
+
+    /// <summary>Removes every spring of the ball, on both sides.</summary>
+    public void CutSprings()
+    {
+        if (Joints.Count == 0) return;
         UnjoinScratch.Clear();
         foreach (var partner in Joints.Keys) UnjoinScratch.Add(partner);
         for (int k = 0; k < UnjoinScratch.Count; k++) Unjoin(UnjoinScratch[k]);
         UnjoinScratch.Clear();
-        if (HasCollider) Destroy(BallCollider);
     }
+
+    /// <summary>
+    /// A pooled ball's next use starts without springs: what its last use left on its object is
+    /// switched off and kept for the next ones (the partners were told when the ball left the board).
+    /// </summary>
+    private void TakeBackSprings()
+    {
+        Joints.Clear();
+        SceneObject.GetComponents(jointScratch);
+        for (int k = 0; k < jointScratch.Count; k++)
+        {
+            var joint = jointScratch[k];
+            if (!joint.Enabled) continue;
+            joint.Enabled = false;
+            joint.ConnectedBody = null;
+            spareJoints.Push(joint);
+        }
+        jointScratch.Clear();
+    }
+
+    private static readonly List<SpringJoint2D> jointScratch = new();
 
     /// <summary>Springs the ball to the balls whose colliders overlap a circle around it (at most 6 are seen).</summary>
     public virtual void JoinNearBalls(float radius)

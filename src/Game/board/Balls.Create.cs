@@ -15,7 +15,7 @@ public sealed partial class Balls
         var template = TemplateOf(ballType);
         if (template == null) return null;
         var at = new Vector3(pos, 0f) + Transform.Position;
-        var ball = Instantiate(template, at, Quaternion.Identity, Transform).GetComponent<Ball>();
+        var ball = Make(template, at, Transform).GetComponent<Ball>();
         if (ball == null) return null;
         ball.Init(false, GameData.BallStyle, ballColor);
         AddBall(ball);
@@ -64,10 +64,42 @@ public sealed partial class Balls
 
     private Ball? MakeGunBall(Template template, Vector3 at, BallColor ballColor)
     {
-        var ball = Instantiate(template, at, Quaternion.Identity, gun.BallsForShot).GetComponent<Ball>();
+        var ball = Make(template, at, gun.BallsForShot).GetComponent<Ball>();
         ball?.Init(true, GameData.BallStyle, ballColor);
         return ball;
     }
+
+    /// <summary>
+    /// Plain balls come from a pool on the board (shots dealt, endless rows and every level's
+    /// board): a plain ball that leaves the board goes back to it, and is handed out again only
+    /// <see cref="BallTemplates.PoolRest"/> frames later, once nothing still points at its last use.
+    /// </summary>
+    private SceneObject Make(Template template, Vector3 at, Transform? parent)
+    {
+        if (template != SimpleBallPrefab) return Instantiate(template, at, Quaternion.Identity, parent);
+        return PlainPool(template).Rent(at, Quaternion.Identity, parent);
+    }
+
+    private ObjectPool? plainPool;
+
+    private ObjectPool PlainPool(Template template)
+    {
+        if (plainPool != null && plainPool.Template == template) return plainPool;
+        var holder = SceneObject.CreateChild("BallPool");
+        holder.SetActive(false);
+        plainPool = new ObjectPool(template, holder.Transform) { ReuseAfterFrames = BallTemplates.PoolRest, DropsStrangers = true };
+        return plainPool;
+    }
+
+    /// <summary>Makes the plain balls' pool ready with <paramref name="count"/> copies, far below the view.</summary>
+    public void PrewarmBalls(int count)
+    {
+        if (SimpleBallPrefab == null) return;
+        PlainPool(SimpleBallPrefab).Prewarm(count, new Vector3(0f, -1000f, 0f));
+    }
+
+    /// <summary>The plain balls' pool, once it exists (for measurements).</summary>
+    public ObjectPool? BallPool => plainPool;
 
     private Template? TemplateOf(BallType ballType) =>
         ballPrefabs.TryGetValue(ballType, out var template) ? template : null;
