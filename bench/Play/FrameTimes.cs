@@ -42,12 +42,13 @@ internal static class FrameTimes
         var collected = new bool[frames];
         using var allocs = traceAllocs ? new AllocationSampler() : null;
 
-                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
             player.BeforeFrame();
             loading[f] = player.Loading;
+            if (allocs != null) allocs.Paused = loading[f];
             int gcBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();

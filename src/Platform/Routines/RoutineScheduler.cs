@@ -19,7 +19,7 @@ public sealed class RoutineScheduler
             return r;
         }
         (owner.Routines ??= new List<Routine>()).Add(r);
-        r.Stack.Push(body);
+        r.Push(body);
         active.Add(r);
         Advance(r);
         return r;
@@ -86,13 +86,13 @@ public sealed class RoutineScheduler
     {
         while (!r.Done)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more = top.MoveNext();
             if (r.Done) return; // stopped from inside its own body
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0)
+                r.Pop();
+                if (r.Depth == 0)
                 {
                     r.Finish();
                     ResumeWaitersOf(r);
@@ -124,7 +124,7 @@ public sealed class RoutineScheduler
                     Wait(r, WaitKind.Routine, 0);
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     var bad = top.Current;
