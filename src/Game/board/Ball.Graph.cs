@@ -35,7 +35,7 @@ public partial class Ball
     }
 
     /// <summary>Checks for a chain around the ball after <paramref name="delay"/> seconds.</summary>
-    public void CheckChain(float delay) => StartRoutine(CheckChainRoutine(delay));
+    public void CheckChain(float delay) => RunRoutine(CheckChainRoutine(delay));
 
     public IEnumerator CheckChainRoutine(float delay)
     {

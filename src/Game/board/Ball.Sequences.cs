@@ -18,7 +18,7 @@ public partial class Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(StandardKillRoutine(delay, pushNeighbours));
+        RunRoutine(StandardKillRoutine(delay, pushNeighbours));
     }
 
     private IEnumerator StandardKillRoutine(float delay, bool pushNeighbours)
@@ -45,7 +45,7 @@ public partial class Ball
 
     /// <summary>The timed part of a freeze: after half a second the frozen sprite, effect and flag.</summary>
     protected void StartFrozenLook(Sprite? frozenSprite, bool removalTest, Action? onFrozen = null) =>
-        StartRoutine(FrozenLookRoutine(frozenSprite, removalTest, onFrozen));
+        RunRoutine(FrozenLookRoutine(frozenSprite, removalTest, onFrozen));
 
     private IEnumerator FrozenLookRoutine(Sprite? frozenSprite, bool removalTest, Action? onFrozen)
     {

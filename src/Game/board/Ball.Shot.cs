@@ -38,7 +38,7 @@ public partial class Ball
         if (BallCollider != null) BallCollider.IsTrigger = false;
         gunBall = false;
         BeginFlight(straight: false);
-        StartRoutine(MoveRoutine(points, shotStretch));
+        RunRoutine(MoveRoutine(points, shotStretch));
     }
 
     /// <summary>

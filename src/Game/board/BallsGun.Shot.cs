@@ -52,7 +52,7 @@ public sealed partial class BallsGun
 
         Charge(true);
 
-        if (counted && moves == 0) board.StartRoutine(board.CheckOutOfShotsRoutine(1f));
+        if (counted && moves == 0) board.RunRoutine(board.CheckOutOfShotsRoutine(1f));
     }
 
     /// <summary>

@@ -73,7 +73,7 @@ public class Rocket : Component
             rb.AddForce(new Vector3(3f * v.X, MathF.Max(2f, 3f * v.Y), v.Z));
         }
         SetTarget(CameraController.i.SceneObject, Color.White);
-        StartRoutine(EngineRoutine());
+        RunRoutine(EngineRoutine());
     }
 
     private IEnumerator EngineRoutine()
@@ -88,7 +88,7 @@ public class Rocket : Component
     }
 
     /// <summary>After <paramref name="delay"/> s the engine stops and the trail fades.</summary>
-    public void EngineOff(float delay) => StartRoutine(EngineOffRoutine(delay));
+    public void EngineOff(float delay) => RunRoutine(EngineOffRoutine(delay));
 
     private IEnumerator EngineOffRoutine(float delay)
     {

@@ -51,7 +51,7 @@ public class BombBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(FuseRoutine());
+        RunRoutine(FuseRoutine());
     }
 
     private IEnumerator FuseRoutine()
@@ -114,7 +114,7 @@ public class BombColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(KillRoutine(delay));
+        RunRoutine(KillRoutine(delay));
     }
 
     private IEnumerator KillRoutine(float delay)

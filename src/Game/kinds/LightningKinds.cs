@@ -44,7 +44,7 @@ public class LightningBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(StrikeRoutine(delay));
+        RunRoutine(StrikeRoutine(delay));
     }
 
     private IEnumerator StrikeRoutine(float delay)
@@ -86,7 +86,7 @@ public class LightningColored : Ball
     public override void Crash()
     {
         if (Destroyed) return;
-        StartRoutine(CrashRoutine());
+        RunRoutine(CrashRoutine());
     }
 
     /// <summary>The next ball to strike, or null.</summary>
@@ -96,7 +96,7 @@ public class LightningColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(StrikeRoutine(delay));
+        RunRoutine(StrikeRoutine(delay));
     }
 
     private IEnumerator StrikeRoutine(float delay)

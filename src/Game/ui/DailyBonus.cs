@@ -105,7 +105,7 @@ public class DailyBonus : Menu
         }
         currentButton = BonusButtons[day - 1];
         currentButton.Init(true);
-        StartRoutine(WaitForPress(AUTO_COLLECT));
+        RunRoutine(WaitForPress(AUTO_COLLECT));
     }
 
     public IEnumerator WaitForPress(float delay)
@@ -119,7 +119,7 @@ public class DailyBonus : Menu
     {
         if (collecting || currentButton == null) return;
         collecting = true;
-        StartRoutine(CollectRoutine());
+        RunRoutine(CollectRoutine());
     }
 
     private IEnumerator CollectRoutine()

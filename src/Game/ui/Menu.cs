@@ -46,14 +46,14 @@ public class Menu : Component
         if (InProcess || SceneObject.ActiveSelf) return false;
         if (Panel != null) Panel.Transform.LocalScale = Vector3.Zero;
         SceneObject.SetActive(true);
-        StartRoutine(ShowRoutine(ShowDuration));
+        RunRoutine(ShowRoutine(ShowDuration));
         return true;
     }
 
     public virtual bool Hide()
     {
         if (InProcess || !SceneObject.ActiveSelf) return false;
-        StartRoutine(HideRoutine(HideDuration));
+        RunRoutine(HideRoutine(HideDuration));
         return true;
     }
 
@@ -118,7 +118,7 @@ public class Menu : Component
             Log.Error($"Menu '{Name}' fades to black but has no backdrop image on its root.");
             return;
         }
-        StartRoutine(ChangeAlphaRoutine(backdrop, d, from, to));
+        RunRoutine(ChangeAlphaRoutine(backdrop, d, from, to));
     }
 
     /// <summary>Fades a widget's opacity; each step eases from where it is now, and the last lands exactly on <paramref name="toAlpha"/>.</summary>

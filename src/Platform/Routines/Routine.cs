@@ -17,7 +17,22 @@ public sealed class Routine
 
     internal Routine(Component owner) => Owner = owner;
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Started with <see cref="Component.RunRoutine"/>: nobody holds it, so once swept it is used again.</summary>
+    internal bool Recyclable;
+
+    /// <summary>A swept recyclable routine, ready for its next body.</summary>
+    internal void Reuse(Component owner)
+    {
+        Owner = owner;
+        Done = false;
+        Kind = WaitKind.NextFrame;
+        WakeTime = 0f;
+        EarliestFrame = 0;
+        Condition = null;
+        AwaitedRoutine = null;
+    }
     public bool Done { get; private set; }
 
     internal IEnumerator Top => top!;

@@ -6,6 +6,7 @@ namespace Swaypop.Platform;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> active = new();
+    private readonly Stack<Routine> spare = new();
     private bool inEndOfFramePhase;
 
     public int Count => active.Count;
@@ -23,6 +24,26 @@ public sealed class RoutineScheduler
         active.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>A routine nobody holds: it runs like one from <see cref="Start"/>, and its object serves the next one.</summary>
+    internal void Run(Component owner, IEnumerator body)
+    {
+        if (!owner.IsActiveAndEnabled) return;
+        Routine r;
+        if (spare.Count > 0)
+        {
+            r = spare.Pop();
+            r.Reuse(owner);
+        }
+        else
+        {
+            r = new Routine(owner) { Recyclable = true };
+        }
+        (owner.Routines ??= new List<Routine>()).Add(r);
+        r.Push(body);
+        active.Add(r);
+        Advance(r);
     }
 
     /// <summary>Resumes routines waiting for the next frame, for game or real time, for a condition or another routine.</summary>
@@ -79,6 +100,7 @@ public sealed class RoutineScheduler
             if (!r.Done) continue;
             active.RemoveAt(i);
             r.Owner.Routines?.Remove(r);
+            if (r.Recyclable) spare.Push(r);
         }
     }
 
