@@ -147,12 +147,16 @@ public partial class Ball : Component
         if (BallCollider != null) BallCollider.Enabled = true;
         if (ballRenderer != null && templateSprite != null) ballRenderer.Sprite = templateSprite;
         IsKinematic = gunBall;
+        StartKindAfresh();
         if (BallBody != null)
         {
             BallBody.Velocity = Vector2.Zero;
             BallBody.AngularVelocity = 0f;
         }
     }
+
+    /// <summary>A pooled kind puts back here what its own last use changed.</summary>
+    protected virtual void StartKindAfresh() { }
 
     /// <summary>A pooled ball's body goes straight to its new place: the balls made after it in this frame must find it there.</summary>
     private void PlaceBody()

@@ -66,9 +66,13 @@ public class LightningBall : Ball
 public class LightningColored : Ball
 {
     /// <summary>Strikes left.</summary>
-    public int limit = 100;
+    public int limit = STRIKES;
+
+    public const int STRIKES = 100;
 
     public override BallType BallType => BallType.LightningColored;
+
+    protected override void StartKindAfresh() => limit = STRIKES;
     public override bool Colored => true;
 
     public override void Init(bool gunBall, BallStyle style, BallColor ballColor)

@@ -19,10 +19,14 @@ public static partial class BallTemplates
     /// <summary>Drawing order of the balls' shine, above every ball body.</summary>
     public const int GlossOrder = 2;
 
-    /// <summary>Frames a plain ball rests in the board's pool before its next use (arcs, blasts and effects let go of it by then).</summary>
+    /// <summary>Frames a ball rests in its pool before its next use (arcs, blasts and effects let go of it by then).</summary>
     public const int PoolRest = 300;
-    /// <summary>Plain balls the board's pool holds ready at load.</summary>
-    public const int PoolSize = 48;
+
+    /// <summary>The kinds the board keeps pools of: those a game makes over and over (shots, endless rows, chain rewards).</summary>
+    public static readonly BallType[] PooledKinds = { BallType.Simple, BallType.Chameleon, BallType.BombColored, BallType.LightningColored };
+
+    /// <summary>Copies of a pooled kind ready at load.</summary>
+    public static int PoolSize(BallType type) => type == BallType.Simple ? 48 : 4;
 
     /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
     public const string DistanceTag = "distance";
