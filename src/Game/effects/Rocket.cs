@@ -134,9 +134,10 @@ public class Rocket : Component
 
     private ParticleSystem? FirstChildEmitter()
     {
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var ps = child.SceneObject.GetComponentInChildren<ParticleSystem>();
+            var ps = children[i].SceneObject.GetComponentInChildren<ParticleSystem>();
             if (ps != null) return ps;
         }
         return null;
