@@ -141,7 +141,7 @@ public abstract class Collider2D : Component
             fixture = CreateFixture(body, offset.ToAether(), density);
         }
         fixture.Tag = this;
-        fixture.IsSensor = isTrigger;
+        fixture.IsSensor = false; // triggers are told apart by their collider (ContactListener2D)
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
         FixtureLayer = Layers.Clamp(SceneObject.Layer);

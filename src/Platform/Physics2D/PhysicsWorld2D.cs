@@ -25,6 +25,7 @@ public sealed class PhysicsWorld2D
         Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         Ground.IgnoreCCD = true;
         World.ContactManager.BeginContact = contacts.Handler;
+        World.ContactManager.PreSolve = contacts.PreSolve;
         Queries = new PhysicsQueries2D(this);
         Array.Fill(layerMasks, int.MaxValue); // bits 0..30: every layer
         // Box2D's defaults; enough for a hanging cluster of 20 Hz springs to stay smooth.

@@ -163,4 +163,26 @@ public sealed class ContactTests
         Assert.NotSame(first, collider.Fixture);
         Assert.Equal(1f, ball.Transform.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void Overlaps_with_triggers_are_reported_once_and_cost_no_garbage_while_they_last()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var zone = Box(0f, 0f, 4f, 4f, "zone", trigger: true);
+        var sensorBall = Ball(2f, 0f, dynamic: false);
+        sensorBall.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var ball = Ball(1.2f, 0f);
+        var log = ball.AddComponent<ContactLog>();
+        host.Step(3);
+        Assert.Equal(new[] { "zone", "ball" }, log.Triggers.Order().Reverse().ToArray()); // inside both, told once each
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(2, log.Triggers.Count);
+        Assert.Equal(new Vector2(1.2f, 0f), Pos(ball)); // nothing pushed it
+    }
 }
