@@ -93,6 +93,10 @@ internal static class FrameTimes
         Console.WriteLine(string.Create(ci, $"garbage collections during play: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}"));
         var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci, $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}"));
         Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it): " + string.Join(' ', slow));
+        var heavy = playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).Select(i => string.Create(ci, $"{i}:{bytes[i]}B"));
+        Console.WriteLine("play frames that allocated most (frame:bytes): " + string.Join(' ', heavy));
+        var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
+        Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
         Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));

@@ -100,7 +100,7 @@ public partial class Ball
         }
         SetBallColor(destColor);
         yield return null;
-        RunRoutine(CheckChainRoutine(0.2f));
+        CheckChain(0.2f);
     }
 
     protected void DefaultFreeze()

@@ -133,6 +133,7 @@ public partial class Ball : Component
     private void StartAfresh(bool gunBall)
     {
         TakeBackSprings();
+        FreeChainChecks();
         if (inFlight) EndFlight();
         straightFlight = false;
         frozen = false;
