@@ -44,6 +44,9 @@ public sealed partial class Balls
             yield return gun.StartRoutine(gun.GenerateGunBallsRoutine(false));
         }
         Time.timeScale = 1f;
+        // The load's garbage goes now, while nothing moves: play itself makes almost none, so no
+        // collection has to land in a game.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         RunRoutine(ActivateRoutine(0.5f));
     }
 
