@@ -22,13 +22,13 @@ public sealed class BonusPanel : Menu
 
     public override bool Show()
     {
-        CameraController.i?.RunRoutine(CameraController.i.ShowShadowRoutine());
+        CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
         return base.Show();
     }
 
     public override bool Hide()
     {
-        CameraController.i?.RunRoutine(CameraController.i.HideShadowRoutine());
+        CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
         return base.Hide();
     }
 

@@ -105,7 +105,7 @@ public class DailyBonus : Menu
         }
         currentButton = BonusButtons[day - 1];
         currentButton.Init(true);
-        RunRoutine(WaitForPress(AUTO_COLLECT));
+        StartRoutine(WaitForPress(AUTO_COLLECT));
     }
 
     public IEnumerator WaitForPress(float delay)
@@ -119,7 +119,7 @@ public class DailyBonus : Menu
     {
         if (collecting || currentButton == null) return;
         collecting = true;
-        RunRoutine(CollectRoutine());
+        StartRoutine(CollectRoutine());
     }
 
     private IEnumerator CollectRoutine()

@@ -48,14 +48,14 @@ public sealed class LevelCompletedMenu : Menu
         MainMenuBtn.SetActive(false);
         RestartBtn.SetActive(false);
         NextLevelBtn.SetActive(false);
-        CameraController.i?.RunRoutine(CameraController.i.ShowShadowRoutine());
-        RunRoutine(ShowScoreRoutine());
+        CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
+        StartRoutine(ShowScoreRoutine());
         return true;
     }
 
     public override bool Hide()
     {
-        CameraController.i?.RunRoutine(CameraController.i.HideShadowRoutine());
+        CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
         return base.Hide();
     }
 
@@ -104,7 +104,7 @@ public sealed class LevelCompletedMenu : Menu
         var gun = Balls.Gun;
         if (gun != null)
         {
-            if (gun.Moves * bonusMult > 0) RunRoutine(AddScoreRoutine(gun.Moves * bonusMult));
+            if (gun.Moves * bonusMult > 0) StartRoutine(AddScoreRoutine(gun.Moves * bonusMult));
             while (gun.Moves > 0)
             {
                 gun.Moves--;

@@ -31,18 +31,18 @@ public sealed class LevelFailedMenu : Menu
         if (ui.LevelCompleted.Active) return false;
         if (!base.Show()) return false;
         GameFlow.EndGame();
-        CameraController.i?.RunRoutine(CameraController.i.ShowShadowRoutine());
+        CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
         foreach (var t in new[] { GameOverText, LevelFailedText, ScoreText, BestScoreText }) t.SceneObject.Transform.LocalScale = Vector3.Zero;
         NewBest.Transform.LocalScale = Vector3.Zero;
         NewBest.SetActive(false);
-        if (Balls.EndlessMode) RunRoutine(ShowEndlessGameOverRoutine());
+        if (Balls.EndlessMode) StartRoutine(ShowEndlessGameOverRoutine());
         else Tweens.Scale(LevelFailedText.SceneObject, Vector3.One, 0.5f, 0.1f, Ease.EaseInOutElastic);
         return true;
     }
 
     public override bool Hide()
     {
-        CameraController.i?.RunRoutine(CameraController.i.HideShadowRoutine());
+        CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
         return base.Hide();
     }
 

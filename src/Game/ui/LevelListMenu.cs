@@ -65,7 +65,7 @@ public class LevelListMenu : Menu
     {
         if (!base.Show()) return false;
         Build();
-        RunRoutine(ScrollRoutine());
+        StartRoutine(ScrollRoutine());
         GetTotalScore();
         return true;
     }
@@ -117,7 +117,7 @@ public class LevelListMenu : Menu
         }
     }
 
-    public void GetTotalScore() => RunRoutine(GetTotalScoreRoutine(GameData.MaxLevel));
+    public void GetTotalScore() => StartRoutine(GetTotalScoreRoutine(GameData.MaxLevel));
 
     /// <summary>Counts the total up level by level (a frame per scored level), and ends on the larger of the sum and the stored total.</summary>
     public IEnumerator GetTotalScoreRoutine(int levels)

@@ -41,7 +41,7 @@ public sealed class LevelPackPanel : Component
     public void OnClick(LevelButton lb)
     {
         if (!lb.Unlocked || lb.Level == null) return;
-        RunRoutine(LoadLevelRoutine(lb));
+        StartRoutine(LoadLevelRoutine(lb));
     }
 
     public IEnumerator LoadLevelRoutine(LevelButton lb)

@@ -43,7 +43,7 @@ public class MainMenu : Menu
     {
         Balls.EndlessMode = false;
         var ui = UIManager.i;
-        ui.RunRoutine(ui.ShowPanelRoutine(this, ui.LevelList, ui.BlackSpeed));
+        ui.StartRoutine(ui.ShowPanelRoutine(this, ui.LevelList, ui.BlackSpeed));
     }
 
     public void OnPlayEndlessPressed() => GameFlow.StartEndless(from: this);

@@ -46,14 +46,14 @@ public class Menu : Component
         if (InProcess || SceneObject.ActiveSelf) return false;
         if (Panel != null) Panel.Transform.LocalScale = Vector3.Zero;
         SceneObject.SetActive(true);
-        RunRoutine(ShowRoutine(ShowDuration));
+        StartRoutine(ShowRoutine(ShowDuration));
         return true;
     }
 
     public virtual bool Hide()
     {
         if (InProcess || !SceneObject.ActiveSelf) return false;
-        RunRoutine(HideRoutine(HideDuration));
+        StartRoutine(HideRoutine(HideDuration));
         return true;
     }
 
@@ -118,7 +118,7 @@ public class Menu : Component
             Log.Error($"Menu '{Name}' fades to black but has no backdrop image on its root.");
             return;
         }
-        RunRoutine(ChangeAlphaRoutine(backdrop, d, from, to));
+        StartRoutine(ChangeAlphaRoutine(backdrop, d, from, to));
     }
 
     /// <summary>Fades a widget's opacity; each step eases from where it is now, and the last lands exactly on <paramref name="toAlpha"/>.</summary>

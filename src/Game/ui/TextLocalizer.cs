@@ -106,7 +106,7 @@ public sealed class TextLocalizer : Component
         if (label == null) return;
         label.Transform.LocalScale = Vector3.Zero;
         label.SceneObject.SetActive(true);
-        RunRoutine(ShowMessageRoutine());
+        StartRoutine(ShowMessageRoutine());
     }
 
     public IEnumerator ShowMessageRoutine()

@@ -121,7 +121,7 @@ public sealed class UIManager : Singleton<UIManager>
     }
 
     /// <summary>Cross-fades through black from one menu to another.</summary>
-    public void ShowPanel(Menu fromPanel, Menu toPanel) => RunRoutine(ShowPanelRoutine(fromPanel, toPanel, BlackSpeed));
+    public void ShowPanel(Menu fromPanel, Menu toPanel) => StartRoutine(ShowPanelRoutine(fromPanel, toPanel, BlackSpeed));
 
     public IEnumerator ShowPanelRoutine(Menu fromPanel, Menu toPanel, float speed)
     {
@@ -143,9 +143,9 @@ public sealed class UIManager : Singleton<UIManager>
         yield return StartRoutine(HideBlackRoutine(speed));
     }
 
-    public void ShowBlack(float speed) => RunRoutine(ShowBlackRoutine(speed));
+    public void ShowBlack(float speed) => StartRoutine(ShowBlackRoutine(speed));
 
-    public void HideBlack(float speed) => RunRoutine(HideBlackRoutine(speed));
+    public void HideBlack(float speed) => StartRoutine(HideBlackRoutine(speed));
 
     public IEnumerator ShowBlackRoutine(float speed)
     {
