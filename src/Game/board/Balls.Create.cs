@@ -64,7 +64,7 @@ public sealed partial class Balls
 
     private Ball? MakeGunBall(BallType ballType, Template template, Vector3 at, BallColor ballColor)
     {
-        var ball = Make(ballType, template, at, gun.BallsForShot).GetComponent<Ball>();
+        var ball = Make(ballType, template, at, gun.BallsForShot, forGun: true).GetComponent<Ball>();
         ball?.Init(true, GameData.BallStyle, ballColor);
         return ball;
     }
@@ -75,9 +75,11 @@ public sealed partial class Balls
     /// its kind's pool, and is handed out again only <see cref="BallTemplates.PoolRest"/> frames
     /// later, once nothing still points at its last use.
     /// </summary>
-    private SceneObject Make(BallType ballType, Template template, Vector3 at, Transform? parent)
+    private SceneObject Make(BallType ballType, Template template, Vector3 at, Transform? parent, bool forGun = false)
     {
-        if (Array.IndexOf(BallTemplates.PooledKinds, ballType) < 0) return Instantiate(template, at, Quaternion.Identity, parent);
+        bool pooled = Array.IndexOf(BallTemplates.PooledKinds, ballType) >= 0
+            || (forGun && Array.IndexOf(BallTemplates.PooledGunKinds, ballType) >= 0);
+        if (!pooled) return Instantiate(template, at, Quaternion.Identity, parent);
         return PoolOf(template).Rent(at, Quaternion.Identity, parent);
     }
 
@@ -102,6 +104,8 @@ public sealed partial class Balls
     public void PrewarmBalls()
     {
         InitDictionary();
+        // Only the kinds every game makes: a copy made at load changes the 2D world's bookkeeping
+        // (and so, to the bit, every game after it); the bonus kinds' pools fill at their first use.
         foreach (var type in BallTemplates.PooledKinds)
         {
             var template = TemplateOf(type);

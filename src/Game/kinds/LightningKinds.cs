@@ -11,9 +11,11 @@ namespace Swaypop.Game;
 public class LightningBall : Ball
 {
     /// <summary>Strikes left.</summary>
-    public int limit = 100;
+    public int limit = LightningColored.STRIKES;
 
     public override BallType BallType => BallType.Lightning;
+
+    protected override void StartKindAfresh() => limit = LightningColored.STRIKES;
 
     public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
     {

@@ -25,6 +25,9 @@ public static partial class BallTemplates
     /// <summary>The kinds the board keeps pools of: those a game makes over and over (shots, endless rows, chain rewards).</summary>
     public static readonly BallType[] PooledKinds = { BallType.Simple, BallType.Chameleon, BallType.BombColored, BallType.LightningColored };
 
+    /// <summary>Kinds pooled only when made for the gun (bonus shots); a level's own are made as they always were.</summary>
+    public static readonly BallType[] PooledGunKinds = { BallType.Bomb, BallType.Lightning };
+
     /// <summary>Copies of a pooled kind ready at load.</summary>
     public static int PoolSize(BallType type) => type == BallType.Simple ? 48 : 4;
 
