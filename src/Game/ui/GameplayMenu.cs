@@ -159,7 +159,7 @@ public sealed class GameplayMenu : Menu
     {
         if (!SceneObject.ActiveSelf) return;
         // owned by the score label, so a new game's reset stops them without touching the menu's show
-        ScoreText.StartRoutine(AddScoreRoutine(score, combo));
+        ScoreText.RunRoutine(AddScoreRoutine(score, combo));
     }
 
     /// <summary>"+30" (or "+30 X 3") pops up and the score counts to the new total over ten frames.</summary>
