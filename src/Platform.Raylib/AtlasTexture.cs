@@ -14,7 +14,10 @@ internal sealed class AtlasTexture : IDisposable
 {
     public const float Crispness = 1.25f;
     public const int MinPixels = 4;
+    /// <summary>The longest side of a board picture; the interface's may be larger (<see cref="MaxUiPixels"/>).</summary>
     public const int MaxPixels = 1024;
+    /// <summary>The interface's panels stand a window high and are kept as slices, so they may be drawn this large.</summary>
+    public const int MaxUiPixels = 2048;
     /// <summary>A sprite drawn this much larger than it was rasterised for asks for a new atlas.</summary>
     public const float GrowthBeforeRebuild = 1.3f;
 
@@ -27,20 +30,28 @@ internal sealed class AtlasTexture : IDisposable
     private readonly AtlasCache? cache;
     private readonly string cacheName;
     private readonly bool mipmaps;
+    private readonly int maxPixels;
+    private readonly bool slices;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
     private readonly List<int> pixelCaps = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private UvRect[] uvs = Array.Empty<UvRect>();
+    private SliceUv[] sliceUvs = Array.Empty<SliceUv>();
     private Texture2D texture;
 
     /// <param name="cache">Where drawn atlases are kept between starts; null draws every time.</param>
     /// <param name="cacheName">The atlas's name among the kept ones.</param>
     /// <param name="mipmaps">Smaller copies for pictures drawn smaller than they were made (the board's); the interface draws its pictures at their own size and needs none.</param>
-    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true)
+    /// <param name="maxPixels">The longest side a picture is made at (a larger one keeps its shape, drawn smaller).</param>
+    /// <param name="slices">Keep pictures with alike middle columns as slices (<see cref="Slice"/>); only a drawer that draws them may ask.</param>
+    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true,
+        int maxPixels = MaxPixels, bool slices = false)
     {
         this.mipmaps = mipmaps;
+        this.maxPixels = maxPixels;
+        this.slices = slices;
         this.svgs = svgs;
         this.cache = cache;
         this.cacheName = cacheName;
@@ -60,6 +71,9 @@ internal sealed class AtlasTexture : IDisposable
     public int Height => texture.Height;
 
     public UvRect Uv(int index) => (uint)index < (uint)uvs.Length ? uvs[index] : uvs[MissingIndex];
+
+    /// <summary>How a picture kept as a slice is drawn (<see cref="SliceUv.IsSliced"/> false for a whole one).</summary>
+    public SliceUv Slice(int index) => (uint)index < (uint)sliceUvs.Length ? sliceUvs[index] : default;
 
     public UvRect WhiteUv
     {
@@ -91,7 +105,7 @@ internal sealed class AtlasTexture : IDisposable
         var known = worldSizes[index];
         if (width <= known.X * GrowthBeforeRebuild && height <= known.Y * GrowthBeforeRebuild) return;
         worldSizes[index] = Vector2.Max(known, new Vector2(width, height));
-        if (pixelCaps[index] < MaxPixels) return; // drawn small on purpose: more room would not change it
+        if (pixelCaps[index] < maxPixels) return; // drawn small on purpose: more room would not change it
         if (index != MissingIndex && index != WhiteIndex && (uint)index < (uint)uvs.Length) WantsRebuild = true;
     }
 
@@ -100,7 +114,7 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (!indexOfName.TryGetValue(name, out int i)) return;
         worldSizes[i] = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
-        pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, MaxPixels) : MaxPixels;
+        pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, this.maxPixels) : this.maxPixels;
     }
 
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
@@ -128,14 +142,13 @@ internal sealed class AtlasTexture : IDisposable
 
     private SpriteAtlas Rasterise(float scale)
     {
-        var builder = new SpriteAtlasBuilder();
+        var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = slices };
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
             string svg = i == WhiteIndex ? WhiteSvg : i == MissingIndex ? MissingSvg : svgs[name];
             bool tiny = i == WhiteIndex || i == MissingIndex;
-            int w = tiny ? 8 : Pixels(worldSizes[i].X * scale, pixelCaps[i]);
-            int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale, pixelCaps[i]);
+            var (w, h) = tiny ? (8, 8) : Pixels(worldSizes[i] * scale, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
         if (cache == null) return builder.Build();
@@ -147,33 +160,43 @@ internal sealed class AtlasTexture : IDisposable
         return atlas;
     }
 
-    private static int Pixels(float size, int cap) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, cap);
+    /// <summary>The pixel size of a picture: a longest side over the cap shrinks both sides alike, so it keeps its shape.</summary>
+    internal static (int Width, int Height) Pixels(Vector2 size, int cap)
+    {
+        float longest = MathF.Max(size.X, size.Y);
+        if (longest > cap) size *= cap / longest;
+        return (Math.Clamp((int)MathF.Ceiling(size.X - 1e-3f), MinPixels, cap), Math.Clamp((int)MathF.Ceiling(size.Y - 1e-3f), MinPixels, cap));
+    }
 
     private unsafe void Upload(SpriteAtlas atlas)
     {
         if (texture.Id != 0) Rl.UnloadTexture(texture);
-        fixed (byte* pixels = atlas.Pixels)
+        // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
+        var pixels = mipmaps ? AtlasPixels.MipChain(atlas.Pixels, atlas.Width, atlas.Height) : atlas.Pixels;
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = atlas.Width,
                 Height = atlas.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps ? AtlasPixels.MipLevels(atlas.Width, atlas.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Rl.LoadTextureFromImage(image);
         }
-        if (mipmaps) Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
 
         float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
         uvs = new UvRect[names.Count];
+        sliceUvs = new SliceUv[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
             var r = atlas.Rects[names[i]];
             uvs[i] = new UvRect(r.X * iw, r.Y * ih, (r.X + r.Width) * iw, (r.Y + r.Height) * ih);
+            if (atlas.Slices.TryGetValue(names[i], out var s))
+                sliceUvs[i] = new SliceUv((float)s.From / s.SourceWidth, (float)s.To / s.SourceWidth, (r.X + s.From) * iw);
         }
     }
 
@@ -182,7 +205,7 @@ internal sealed class AtlasTexture : IDisposable
         int i = names.Count;
         names.Add(name);
         worldSizes.Add(Vector2.One);
-        pixelCaps.Add(MaxPixels);
+        pixelCaps.Add(maxPixels);
         indexOfName[name] = i;
         return i;
     }
@@ -192,4 +215,14 @@ internal sealed class AtlasTexture : IDisposable
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }
+}
+
+/// <summary>
+/// A picture kept as a slice: across the box, the left part runs to <see cref="From"/>, the seam
+/// (atlas column <see cref="SeamU"/>) is stretched to <see cref="To"/>, the right part follows
+/// (fractions of the box's width).
+/// </summary>
+internal readonly record struct SliceUv(float From, float To, float SeamU)
+{
+    public bool IsSliced => To > From;
 }

@@ -40,6 +40,9 @@ public static class Texts
     private static TextTable Read(string path)
     {
         var t = TextTable.Load(path);
+        // each font is loaded with the characters of the languages it shows
+        foreach (var language in TextTable.Columns)
+            FontGlyphs.Use(Fonts.For(language), t.Keys.Select(k => t.Get(k, language)));
         foreach (var p in t.Problems)
         {
             // A table without a single text leaves every label showing its key.

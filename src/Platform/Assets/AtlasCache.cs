@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,14 +10,20 @@ namespace Swaypop.Platform;
 /// skips drawing the SVGs. Each file holds the key of what it was drawn from (every sprite's name,
 /// SVG text and pixel size) and a checksum; a file whose key differs (new art, other sizes) or that
 /// is damaged is not used, and the atlas is drawn and saved again. Files are written whole to a
-/// temporary name first, so a killed game never leaves half a file in place.
+/// temporary name first, so a killed game never leaves half a file in place. The pixels are kept
+/// deflated in bands of <see cref="BandBytes"/>, each with its own checksum, packed and unpacked
+/// side by side on every core: a file is a tenth of the pixels' size and loads faster than raw.
 /// </summary>
 public sealed class AtlasCache
 {
     /// <summary>Atlas files kept; older ones (other window sizes) are deleted.</summary>
     public const int FilesKept = 8;
 
-    private static readonly byte[] Magic = "SWPATLS1"u8.ToArray();
+    private static readonly byte[] Magic = "SWPATLS2"u8.ToArray();
+    /// <summary>Every version of the file starts with this; one of another version is simply out of date.</summary>
+    private static readonly byte[] MagicStem = "SWPATLS"u8.ToArray();
+    /// <summary>Raw pixel bytes per deflated band.</summary>
+    public const int BandBytes = 1 << 20;
     private const int MaxRects = 100_000;
     private const int MaxSide = 16_384;
 
@@ -60,7 +67,9 @@ public sealed class AtlasCache
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             using var reader = new BinaryReader(stream, Encoding.UTF8);
-            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return Damaged(path, "it is not an atlas file");
+            var magic = reader.ReadBytes(Magic.Length);
+            if (!magic.AsSpan().SequenceEqual(Magic))
+                return magic.AsSpan().StartsWith(MagicStem) ? false : Damaged(path, "it is not an atlas file");
             if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return false; // drawn from other art or at other sizes
             int width = reader.ReadInt32(), height = reader.ReadInt32();
             if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return Damaged(path, $"its size {width}x{height} is impossible");
@@ -79,12 +88,45 @@ public sealed class AtlasCache
             if (placeholderCount < 0 || placeholderCount > count) return Damaged(path, "its placeholder count is impossible");
             var placeholders = new string[placeholderCount];
             for (int i = 0; i < placeholderCount; i++) placeholders[i] = reader.ReadString();
-            var pixels = new byte[checked(width * height * 4)];
-            stream.ReadExactly(pixels);
-            ulong sum = reader.ReadUInt64();
-            if (sum != Checksum(pixels)) return Damaged(path, "its pixels do not match their checksum");
-            if (stream.Position != stream.Length) return Damaged(path, "it has bytes after its end");
-            atlas = new SpriteAtlas(width, height, pixels, rects, placeholders);
+            int sliceCount = reader.ReadInt32();
+            if (sliceCount < 0 || sliceCount > count) return Damaged(path, "its slice count is impossible");
+            var slices = new Dictionary<string, AtlasSlice>(sliceCount, StringComparer.Ordinal);
+            for (int i = 0; i < sliceCount; i++)
+            {
+                string name = reader.ReadString();
+                var s = new AtlasSlice(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+                if (!rects.TryGetValue(name, out var r) || s.From <= 0 || s.To <= s.From || s.To >= s.SourceWidth || s.PieceWidth != r.Width)
+                    return Damaged(path, $"the slice of sprite '{name}' does not fit its place");
+                slices[name] = s;
+            }
+            long size = (long)width * height * 4;
+            int bands = reader.ReadInt32();
+            if (bands != (int)((size + BandBytes - 1) / BandBytes)) return Damaged(path, "its band count does not match its size");
+            var packedLength = new int[bands];
+            var sums = new ulong[bands];
+            long packedTotal = 0;
+            for (int i = 0; i < bands; i++)
+            {
+                packedLength[i] = reader.ReadInt32();
+                sums[i] = reader.ReadUInt64();
+                if (packedLength[i] <= 0) return Damaged(path, "a band has an impossible length");
+                packedTotal += packedLength[i];
+            }
+            if (stream.Length - stream.Position != packedTotal)
+                return Damaged(path, stream.Length - stream.Position < packedTotal ? "it ends early" : "it has bytes after its end");
+            var packed = new byte[packedTotal];
+            stream.ReadExactly(packed);
+            var pixels = new byte[size];
+            var starts = new long[bands];
+            for (int i = 1; i < bands; i++) starts[i] = starts[i - 1] + packedLength[i - 1];
+            int bad = -1;
+            Parallel.For(0, bands, i =>
+            {
+                var band = pixels.AsSpan((int)((long)i * BandBytes), (int)Math.Min(BandBytes, size - (long)i * BandBytes));
+                if (!Unpack(packed.AsSpan((int)starts[i], packedLength[i]), band) || Checksum(band) != sums[i]) bad = i;
+            });
+            if (bad >= 0) return Damaged(path, "its pixels do not match their checksum");
+            atlas = new SpriteAtlas(width, height, pixels, rects, placeholders, slices);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or OverflowException or ArgumentException)
@@ -119,8 +161,30 @@ public sealed class AtlasCache
                 }
                 writer.Write(atlas.Placeholders.Count);
                 foreach (var name in atlas.Placeholders) writer.Write(name);
-                writer.Write(atlas.Pixels);
-                writer.Write(Checksum(atlas.Pixels));
+                writer.Write(atlas.Slices.Count);
+                foreach (var (name, s) in atlas.Slices)
+                {
+                    writer.Write(name);
+                    writer.Write(s.SourceWidth);
+                    writer.Write(s.From);
+                    writer.Write(s.To);
+                }
+                int bands = (atlas.Pixels.Length + BandBytes - 1) / BandBytes;
+                var packed = new byte[bands][];
+                var sums = new ulong[bands];
+                Parallel.For(0, bands, i =>
+                {
+                    var band = atlas.Pixels.AsSpan(i * BandBytes, Math.Min(BandBytes, atlas.Pixels.Length - i * BandBytes));
+                    packed[i] = Pack(band);
+                    sums[i] = Checksum(band);
+                });
+                writer.Write(bands);
+                for (int i = 0; i < bands; i++)
+                {
+                    writer.Write(packed[i].Length);
+                    writer.Write(sums[i]);
+                }
+                foreach (var band in packed) writer.Write(band);
             }
             File.Move(temp, path, overwrite: true);
             DeleteOldFiles(path);
@@ -140,6 +204,41 @@ public sealed class AtlasCache
         {
             if (string.Equals(f.FullName, Path.GetFullPath(keep), StringComparison.Ordinal)) continue;
             try { f.Delete(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static byte[] Pack(ReadOnlySpan<byte> band)
+    {
+        using var output = new MemoryStream(band.Length / 8 + 64);
+        using (var deflate = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(band);
+        return output.ToArray();
+    }
+
+    /// <summary>Inflates <paramref name="packed"/> into exactly <paramref name="band"/>; false when it is damaged or of another length.</summary>
+    private static bool Unpack(ReadOnlySpan<byte> packed, Span<byte> band)
+    {
+        try
+        {
+            unsafe
+            {
+                fixed (byte* p = packed)
+                {
+                    using var input = new UnmanagedMemoryStream(p, packed.Length);
+                    using var inflate = new ZLibStream(input, CompressionMode.Decompress);
+                    int read = 0;
+                    while (read < band.Length)
+                    {
+                        int n = inflate.Read(band[read..]);
+                        if (n == 0) return false;
+                        read += n;
+                    }
+                    return inflate.Read(stackalloc byte[1]) == 0;
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+            return false;
         }
     }
 
