@@ -17,12 +17,16 @@ public static class FontGlyphs
 
     public static bool IsLoaded(int codepoint) => Set.Contains(codepoint);
 
-    /// <summary>Adds the characters of <paramref name="texts"/> (those the window can draw) to what <paramref name="font"/> is loaded with.</summary>
-    public static void Use(string font, IEnumerable<string> texts)
+    /// <summary>
+    /// Adds the characters of <paramref name="texts"/> (those the window can draw) to what
+    /// <paramref name="font"/> is loaded with; a font first named with <paramref name="ascii"/> false
+    /// (a title of a few letters) gets no more than its texts.
+    /// </summary>
+    public static void Use(string font, IEnumerable<string> texts, bool ascii = true)
     {
         lock (gate)
         {
-            if (!used.TryGetValue(font, out var set)) used[font] = set = new SortedSet<int>(Ascii());
+            if (!used.TryGetValue(font, out var set)) used[font] = set = ascii ? new SortedSet<int>(Ascii()) : new SortedSet<int> { ' ', '?' };
             foreach (string text in texts)
             {
                 for (int i = 0; i < text.Length; i++)

@@ -54,7 +54,8 @@ internal static class SkylinePacker
 
         long bestArea = long.MaxValue;
         int bestWidth = 0;
-        int candidate = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area)));
+        // from as narrow as the boxes allow: a tall box makes a tall, narrow image the smallest
+        int candidate = Math.Max(widest, (int)Math.Min(maxSize, area / maxSize));
         while (true)
         {
             candidate = Math.Min(candidate, maxSize);
