@@ -48,9 +48,8 @@ internal static partial class Program
 
         try
         {
-            // While the window opens: the 3D contact code runs once, the SVG drawing starts up, and the game's code compiles, in the background.
+            // While the window opens: the 3D contact code runs once, and the game's code compiles, in the background.
             Physics3D.WarmUpInBackground();
-            if (!options.Headless) SpriteAtlasBuilder.WarmUpInBackground();
             CodeWarmUp.StartInBackground([.. GameScene.GameAssemblies, typeof(RaylibRenderer).Assembly]);
             StartServices(options, replay);
             if (replay != null) return options.Headless ? ReplayHeadless(options, replay) : ReplayWindowed(options, replay);

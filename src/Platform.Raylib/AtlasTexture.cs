@@ -117,17 +117,33 @@ internal sealed class AtlasTexture : IDisposable
         pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, this.maxPixels) : this.maxPixels;
     }
 
+    /// <summary>
+    /// Starts drawing (or loading) every picture for <paramref name="pixelsPerUnit"/> on the thread
+    /// pool, at the sizes known now; the next <see cref="Build"/> at that scale waits for it and
+    /// uploads it. The interface's atlas is drawn this way while the board's is made.
+    /// </summary>
+    public void BuildInBackground(float pixelsPerUnit)
+    {
+        if (pending != null) return;
+        var builder = Builder(pixelsPerUnit * Crispness);
+        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+        pendingPixelsPerUnit = pixelsPerUnit;
+        pending = Task.Run(() => Produce(builder, file));
+    }
+
+    private Task<SpriteAtlas>? pending;
+    private float pendingPixelsPerUnit;
+
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
     public void Build(float pixelsPerUnit)
     {
-        SpriteAtlas atlas;
+        SpriteAtlas? atlas = TakePending(pixelsPerUnit);
         float scale = pixelsPerUnit * Crispness;
-        while (true)
+        while (atlas == null)
         {
             try
             {
-                atlas = Rasterise(scale);
-                break;
+                atlas = Produce(Builder(scale), AtlasCache.FileName(cacheName, Screen.Width, Screen.Height));
             }
             catch (InvalidOperationException e) when (scale > 8f)
             {
@@ -140,7 +156,25 @@ internal sealed class AtlasTexture : IDisposable
         WantsRebuild = false;
     }
 
-    private SpriteAtlas Rasterise(float scale)
+    /// <summary>The atlas started in the background, when it was for this scale and came out whole (it is always waited for: it may be writing its file).</summary>
+    private SpriteAtlas? TakePending(float pixelsPerUnit)
+    {
+        if (pending == null) return null;
+        var task = pending;
+        pending = null;
+        try
+        {
+            var atlas = task.GetAwaiter().GetResult();
+            return pendingPixelsPerUnit == pixelsPerUnit ? atlas : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // too large: drawn again smaller, as above
+        }
+    }
+
+    /// <summary>What to draw at <paramref name="scale"/>: every picture at its size (read here, on the caller's thread).</summary>
+    private SpriteAtlasBuilder Builder(float scale)
     {
         var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = slices };
         for (int i = 0; i < names.Count; i++)
@@ -151,9 +185,14 @@ internal sealed class AtlasTexture : IDisposable
             var (w, h) = tiny ? (8, 8) : Pixels(worldSizes[i] * scale, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
+        return builder;
+    }
+
+    /// <summary>The kept atlas for these pictures, or a new one drawn and kept. Any thread.</summary>
+    private SpriteAtlas Produce(SpriteAtlasBuilder builder, string file)
+    {
         if (cache == null) return builder.Build();
         var key = AtlasCache.KeyOf(builder.Sources);
-        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
         if (cache.TryLoad(file, key, out var saved)) return saved;
         var atlas = builder.Build();
         cache.Save(file, key, atlas);
@@ -212,6 +251,8 @@ internal sealed class AtlasTexture : IDisposable
 
     public void Dispose()
     {
+        try { pending?.Wait(); } catch (AggregateException) { } // let a file being written finish
+        pending = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }

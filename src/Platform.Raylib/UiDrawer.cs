@@ -37,6 +37,7 @@ internal sealed class UiDrawer : IDisposable
 
     public void Draw(int width, int height)
     {
+        RebuiltThisFrame = false;
         var (scale, origin) = UICanvas.Fit(width, height);
         if (MathF.Abs(measurer.Scale - scale) > 1e-3f) measurer = new Measurer(fonts, scale);
         UIDrawList.Collect(items);
@@ -100,10 +101,41 @@ internal sealed class UiDrawer : IDisposable
         return i;
     }
 
+    /// <summary>True when the pictures were made again this frame (their buffers are garbage now).</summary>
+    public bool RebuiltThisFrame { get; private set; }
+
+    /// <summary>Before the first frame's drawing: starts making the pictures on other threads, so they are drawn while the board's are.</summary>
+    public void StartAtlas(int width, int height)
+    {
+        if (atlas.IsBuilt) return;
+        NoteSizes();
+        atlas.BuildInBackground(UICanvas.Fit(width, height).Scale);
+    }
+
     /// <summary>Pictures are made at the size they take on screen; new sizes and window resizes make them again (not every frame).</summary>
     private void KeepAtlasFit(float scale)
     {
         framesSinceBuild++;
+        NoteSizes();
+        if (!atlas.IsBuilt)
+        {
+            atlas.Build(scale);
+            framesSinceBuild = 0;
+            RebuiltThisFrame = true;
+            return;
+        }
+        if (framesSinceBuild < FramesBetweenRebuilds) return;
+        float ratio = scale / atlas.BuiltPixelsPerUnit;
+        if (atlas.WantsRebuild || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
+        {
+            atlas.Build(scale);
+            framesSinceBuild = 0;
+            RebuiltThisFrame = true;
+        }
+    }
+
+    private void NoteSizes()
+    {
         var all = UIImage.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -113,19 +145,6 @@ internal sealed class UiDrawer : IDisposable
             // a widget at zero scale (a closed menu's content) still wants its full size
             float sx = MathF.Max(MathF.Abs(ls.X), 1f), sy = MathF.Max(MathF.Abs(ls.Y), 1f);
             atlas.NoteWorldSize(Index(img.Sprite), img.Size.X * sx, img.Size.Y * sy);
-        }
-        if (!atlas.IsBuilt)
-        {
-            atlas.Build(scale);
-            framesSinceBuild = 0;
-            return;
-        }
-        if (framesSinceBuild < FramesBetweenRebuilds) return;
-        float ratio = scale / atlas.BuiltPixelsPerUnit;
-        if (atlas.WantsRebuild || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
-        {
-            atlas.Build(scale);
-            framesSinceBuild = 0;
         }
     }
 

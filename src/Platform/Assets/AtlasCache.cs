@@ -34,6 +34,9 @@ public sealed class AtlasCache
     /// <summary>The file of atlas <paramref name="name"/> for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public static string FileName(string name, int width, int height) => $"atlas-{name}-{width}x{height}.bin";
 
+    /// <summary>True when a file is kept under <paramref name="fileName"/> (for this art and sizes or not).</summary>
+    public bool Has(string fileName) => File.Exists(Path.Combine(Folder, fileName));
+
     /// <summary>A hash of everything the atlas is drawn from, in order.</summary>
     public static byte[] KeyOf(IReadOnlyList<SpriteSource> sources)
     {
