@@ -182,7 +182,7 @@ internal sealed class AtlasTexture : IDisposable
             string name = names[i];
             string svg = i == WhiteIndex ? WhiteSvg : i == MissingIndex ? MissingSvg : svgs[name];
             bool tiny = i == WhiteIndex || i == MissingIndex;
-            var (w, h) = tiny ? (8, 8) : Pixels(worldSizes[i] * scale, pixelCaps[i]);
+            var (w, h) = tiny ? (8, 8) : AtlasPixels.PictureSize(worldSizes[i] * scale, MinPixels, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
         return builder;
@@ -199,13 +199,6 @@ internal sealed class AtlasTexture : IDisposable
         return atlas;
     }
 
-    /// <summary>The pixel size of a picture: a longest side over the cap shrinks both sides alike, so it keeps its shape.</summary>
-    internal static (int Width, int Height) Pixels(Vector2 size, int cap)
-    {
-        float longest = MathF.Max(size.X, size.Y);
-        if (longest > cap) size *= cap / longest;
-        return (Math.Clamp((int)MathF.Ceiling(size.X - 1e-3f), MinPixels, cap), Math.Clamp((int)MathF.Ceiling(size.Y - 1e-3f), MinPixels, cap));
-    }
 
     private unsafe void Upload(SpriteAtlas atlas)
     {

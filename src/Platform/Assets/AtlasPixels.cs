@@ -1,8 +1,22 @@
+using System.Numerics;
+
 namespace Swaypop.Platform;
 
 /// <summary>Pixel work for the atlas: colour bleeding, copying sprites in, edge extrusion.</summary>
 internal static class AtlasPixels
 {
+    /// <summary>
+    /// The pixel size of a picture wanted at <paramref name="size"/>: a longest side over
+    /// <paramref name="cap"/> shrinks both sides alike, so the picture keeps its shape.
+    /// </summary>
+    public static (int Width, int Height) PictureSize(Vector2 size, int min, int cap)
+    {
+        float longest = MathF.Max(size.X, size.Y);
+        if (longest > cap) size *= cap / longest;
+        // a hair under a whole pixel is that pixel, not one more
+        return (Math.Clamp((int)MathF.Ceiling(size.X - 1e-3f), min, cap), Math.Clamp((int)MathF.Ceiling(size.Y - 1e-3f), min, cap));
+    }
+
     /// <summary>
     /// Gives each fully transparent pixel that touches a visible one the average colour of its
     /// visible neighbours (alpha stays 0), so bilinear filtering of straight alpha blends an

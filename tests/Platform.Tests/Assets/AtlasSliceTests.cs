@@ -65,6 +65,17 @@ public class AtlasSliceTests
         Assert.True(atlas.Width * (long)atlas.Height < used * 1.25, $"{atlas.Width}x{atlas.Height} for {used} px of sprites");
     }
 
+    [Theory]
+    [InlineData(1200f, 1900f, 1024, 647, 1024)] // a window-high panel: shrunk, not squashed to a square
+    [InlineData(1900f, 1200f, 1024, 1024, 647)]
+    [InlineData(2500f, 400f, 2048, 2048, 328)]
+    [InlineData(300f, 200f, 1024, 300, 200)]
+    [InlineData(0.5f, 900f, 1024, 4, 900)]
+    public void A_picture_over_the_cap_keeps_its_shape(float w, float h, int cap, int pw, int ph)
+    {
+        Assert.Equal((pw, ph), AtlasPixels.PictureSize(new System.Numerics.Vector2(w, h), 4, cap));
+    }
+
     [Fact]
     public void Mipmap_levels_average_each_two_by_two_down_to_one_pixel()
     {
