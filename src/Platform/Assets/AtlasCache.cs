@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Swaypop.Platform;
@@ -37,27 +36,40 @@ public sealed class AtlasCache
     /// <summary>True when a file is kept under <paramref name="fileName"/> (for this art and sizes or not).</summary>
     public bool Has(string fileName) => File.Exists(Path.Combine(Folder, fileName));
 
-    /// <summary>A hash of everything the atlas is drawn from, in order.</summary>
+    /// <summary>
+    /// A hash of everything the atlas is drawn from, in order: four 64-bit FNV-1a lanes from
+    /// different starts, 32 bytes. It tells art and sizes apart, not an attacker's file (the
+    /// checksums and bounds guard against damage); a cryptographic hash here would load the
+    /// system's crypto library, megabytes, for this one use.
+    /// </summary>
     public static byte[] KeyOf(IReadOnlyList<SpriteSource> sources)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        void Int(int v) => hash.AppendData(BitConverter.GetBytes(v));
-        void Text(string s)
+        var data = new List<byte>(1 << 16);
+        void Int(int v) => data.AddRange(BitConverter.GetBytes(v));
+        void Text(string t)
         {
-            var bytes = Encoding.UTF8.GetBytes(s);
+            var bytes = Encoding.UTF8.GetBytes(t);
             Int(bytes.Length);
-            hash.AppendData(bytes);
+            data.AddRange(bytes);
         }
-        hash.AppendData(Magic);
+        data.AddRange(Magic);
         Int(sources.Count);
-        foreach (var s in sources)
+        foreach (var src in sources)
         {
-            Text(s.Name);
-            Text(s.SvgText ?? "");
-            Int(s.PixelWidth);
-            Int(s.PixelHeight);
+            Text(src.Name);
+            Text(src.SvgText ?? "");
+            Int(src.PixelWidth);
+            Int(src.PixelHeight);
         }
-        return hash.GetHashAndReset();
+        var all = CollectionsMarshal.AsSpan(data);
+        var key = new byte[32];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            ulong h = 14695981039346656037UL ^ (0x9E3779B97F4A7C15UL * (ulong)(lane + 1));
+            foreach (byte x in all) h = (h ^ x) * 1099511628211UL;
+            BitConverter.TryWriteBytes(key.AsSpan(lane * 8), h);
+        }
+        return key;
     }
 
     /// <summary>The atlas saved under <paramref name="fileName"/> for <paramref name="key"/>; false when there is none, it is for other art or sizes, or it is damaged (logged).</summary>
