@@ -35,6 +35,8 @@ internal sealed class AtlasTexture : IDisposable
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
+    /// <summary>Whether a sprite's size was set or seen drawn this run (the others take the kept atlas's).</summary>
+    private readonly List<bool> sized = new();
     private readonly List<int> pixelCaps = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private UvRect[] uvs = Array.Empty<UvRect>();
@@ -102,6 +104,7 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Tells the atlas how large (in world units) a sprite is drawn, so its picture can be made to fit.</summary>
     public void NoteWorldSize(int index, float width, float height)
     {
+        sized[index] = true;
         var known = worldSizes[index];
         if (width <= known.X * GrowthBeforeRebuild && height <= known.Y * GrowthBeforeRebuild) return;
         worldSizes[index] = Vector2.Max(known, new Vector2(width, height));
@@ -114,6 +117,7 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (!indexOfName.TryGetValue(name, out int i)) return;
         worldSizes[i] = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
+        sized[i] = true;
         pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, this.maxPixels) : this.maxPixels;
     }
 
@@ -125,8 +129,8 @@ internal sealed class AtlasTexture : IDisposable
     public void BuildInBackground(float pixelsPerUnit)
     {
         if (pending != null) return;
-        var builder = Builder(pixelsPerUnit * Crispness);
         string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+        var builder = Builder(pixelsPerUnit * Crispness, file);
         pendingPixelsPerUnit = pixelsPerUnit;
         pending = Task.Run(() => Produce(builder, file));
     }
@@ -143,7 +147,8 @@ internal sealed class AtlasTexture : IDisposable
         {
             try
             {
-                atlas = Produce(Builder(scale), AtlasCache.FileName(cacheName, Screen.Width, Screen.Height));
+                string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+                atlas = Produce(Builder(scale, file), file);
             }
             catch (InvalidOperationException e) when (scale > 8f)
             {
@@ -173,15 +178,26 @@ internal sealed class AtlasTexture : IDisposable
         }
     }
 
-    /// <summary>What to draw at <paramref name="scale"/>: every picture at its size (read here, on the caller's thread).</summary>
-    private SpriteAtlasBuilder Builder(float scale)
+    /// <summary>
+    /// What to draw at <paramref name="scale"/>: every picture at its size (read here, on the caller's
+    /// thread). A sprite not shown yet this run keeps its size in the kept <paramref name="file"/>,
+    /// so the key matches it and the sprite's first showing asks for no new atlas.
+    /// </summary>
+    private SpriteAtlasBuilder Builder(float scale, string file)
     {
+        Dictionary<string, (int Width, int Height)>? kept = null;
+        if (cache != null && sized.Contains(false) && !cache.TryReadSizes(file, out kept)) kept = null;
         var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = slices };
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
             string svg = i == WhiteIndex ? WhiteSvg : i == MissingIndex ? MissingSvg : svgs[name];
             bool tiny = i == WhiteIndex || i == MissingIndex;
+            if (!tiny && !sized[i] && kept != null && kept.TryGetValue(name, out var size) && size.Width <= pixelCaps[i] && size.Height <= pixelCaps[i])
+            {
+                worldSizes[i] = new Vector2(size.Width, size.Height) / scale;
+                sized[i] = true;
+            }
             var (w, h) = tiny ? (8, 8) : AtlasPixels.PictureSize(worldSizes[i] * scale, MinPixels, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
@@ -237,6 +253,7 @@ internal sealed class AtlasTexture : IDisposable
         int i = names.Count;
         names.Add(name);
         worldSizes.Add(Vector2.One);
+        sized.Add(false);
         pixelCaps.Add(maxPixels);
         indexOfName[name] = i;
         return i;

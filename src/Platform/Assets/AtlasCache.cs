@@ -72,6 +72,57 @@ public sealed class AtlasCache
         return key;
     }
 
+    /// <summary>
+    /// The pixel size of every sprite in the file kept under <paramref name="fileName"/>, whatever
+    /// art it was drawn from (its header only; false when there is none or it is not readable).
+    /// A sprite no widget shows at the first frame (the daily reward's lit tile) takes its size from
+    /// here, so the key stays that of the last start and the saved atlas is used.
+    /// </summary>
+    public bool TryReadSizes(string fileName, out Dictionary<string, (int Width, int Height)> sizes)
+    {
+        sizes = new Dictionary<string, (int Width, int Height)>(StringComparer.Ordinal);
+        string path = Path.Combine(Folder, fileName);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 14);
+            using var reader = new BinaryReader(stream, Encoding.UTF8);
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return false;
+            reader.ReadBytes(32);
+            int width = reader.ReadInt32(), height = reader.ReadInt32(), count = reader.ReadInt32();
+            if (width <= 0 || height <= 0 || count < 0 || count > MaxRects) return false;
+            for (int i = 0; i < count; i++)
+            {
+                string name = reader.ReadString();
+                reader.ReadInt32();
+                reader.ReadInt32();
+                int w = reader.ReadInt32(), h = reader.ReadInt32();
+                if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return false;
+                sizes[name] = (w, h);
+            }
+            int placeholders = reader.ReadInt32();
+            if (placeholders < 0 || placeholders > count) return false;
+            for (int i = 0; i < placeholders; i++) reader.ReadString();
+            int slices = reader.ReadInt32();
+            if (slices < 0 || slices > count) return false;
+            for (int i = 0; i < slices; i++)
+            {
+                string name = reader.ReadString();
+                int sourceWidth = reader.ReadInt32();
+                reader.ReadInt32();
+                reader.ReadInt32();
+                if (!sizes.TryGetValue(name, out var piece) || sourceWidth <= 0 || sourceWidth > MaxSide) return false;
+                sizes[name] = (sourceWidth, piece.Height);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
+        {
+            sizes.Clear();
+            return false;
+        }
+    }
+
     /// <summary>The atlas saved under <paramref name="fileName"/> for <paramref name="key"/>; false when there is none, it is for other art or sizes, or it is damaged (logged).</summary>
     public bool TryLoad(string fileName, byte[] key, out SpriteAtlas atlas)
     {

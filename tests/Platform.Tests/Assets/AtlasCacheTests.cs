@@ -120,6 +120,11 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(atlas.Pixels, loaded.Pixels);
         Assert.Equal(atlas.Slices["bar"], loaded.Slices["bar"]);
         Assert.True(new FileInfo(Path.Combine(folder, file)).Length < atlas.Pixels.Length / 4);
+        // the sizes the sprites were drawn at, a slice's as the whole picture
+        Assert.True(cache.TryReadSizes(file, out var sizes));
+        Assert.Equal((400, 100), sizes["bar"]);
+        Assert.Equal((400, 400), sizes["noise3"]);
+        Assert.False(cache.TryReadSizes(AtlasCache.FileName("ui", 1, 1), out _));
 
         // the first layout kept raw pixels and no slices: drawn again, quietly
         string path = Path.Combine(folder, file);
