@@ -12,7 +12,7 @@ public static class FontGlyphs
     public static readonly int[] Codepoints = Build();
 
     private static readonly HashSet<int> Set = new(Codepoints);
-    private static readonly Dictionary<string, SortedSet<int>> used = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, HashSet<int>> used = new(StringComparer.Ordinal);
     private static readonly object gate = new();
 
     public static bool IsLoaded(int codepoint) => Set.Contains(codepoint);
@@ -26,13 +26,13 @@ public static class FontGlyphs
     {
         lock (gate)
         {
-            if (!used.TryGetValue(font, out var set)) used[font] = set = ascii ? new SortedSet<int>(Ascii()) : new SortedSet<int> { ' ', '?' };
+            if (!used.TryGetValue(font, out var set)) used[font] = set = ascii ? new HashSet<int>(Ascii()) : new HashSet<int> { ' ', '?' };
             foreach (string text in texts)
             {
                 for (int i = 0; i < text.Length; i++)
                 {
                     int c = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
-                    if (Set.Contains(c)) set.Add(c);
+                    if (Set.Contains(c) && !set.Contains(c)) set.Add(c);
                 }
             }
         }
@@ -43,7 +43,7 @@ public static class FontGlyphs
     {
         lock (gate)
         {
-            if (used.TryGetValue(font, out var set)) return [.. set];
+            if (used.TryGetValue(font, out var set)) return [.. set.Order()];
         }
         return [.. Ascii(), .. Enumerable.Range(0xA0, 0x60), 0x2026];
     }

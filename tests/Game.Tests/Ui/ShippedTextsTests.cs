@@ -47,8 +47,11 @@ public sealed partial class ShippedTextsTests : GameTest
                     faults.Add($"{key} ({lang}): '{ch}' is not loaded with {Fonts.For(lang)}");
         }
         Assert.Empty(faults.Distinct());
-        // Nunito shows no Russian, so it is loaded without Cyrillic
-        Assert.DoesNotContain('Ж', FontGlyphs.For(Fonts.Interface));
+        // a label left in the interface font in Russian still draws its letters, but no letter the table never uses is loaded
+        var nunito = FontGlyphs.For(Fonts.Interface);
+        Assert.Contains('ь', nunito);
+        Assert.DoesNotContain('ў', FontGlyphs.For(Fonts.Russian));
+        Assert.DoesNotContain('ў', nunito);
     }
 
     [Fact]
