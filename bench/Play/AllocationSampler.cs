@@ -2,13 +2,16 @@ using System.Diagnostics.Tracing;
 
 namespace Swaypop.Bench.Play;
 
-/// <summary>The runtime's allocation samples (one per ~100 KB allocated), counted by type: where the garbage comes from.</summary>
+/// <summary>The runtime's allocation samples (one per ~100 KB allocated), counted by type: where the garbage comes from (play frames only).</summary>
 internal sealed class AllocationSampler : EventListener
 {
     private readonly Dictionary<string, (int Samples, long Bytes)> byType = new();
     private bool on;
 
     public AllocationSampler() => on = true;
+
+    /// <summary>While set, samples are not counted (a game loading may allocate).</summary>
+    public bool Paused { get; set; }
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -18,7 +21,7 @@ internal sealed class AllocationSampler : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+        if (!on || Paused || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
         int iName = e.PayloadNames!.IndexOf("TypeName");
         int iSize = e.PayloadNames.IndexOf("AllocationAmount64");
         string type = iName >= 0 ? e.Payload[iName] as string ?? "?" : "?";

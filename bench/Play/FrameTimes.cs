@@ -40,14 +40,18 @@ internal static class FrameTimes
         var bytes = new long[frames];
         var loading = new bool[frames];
         var collected = new bool[frames];
+        var copies = new int[frames];
+        var pools = scene.Board.BallPools.Concat(scene.Effects.Pools).ToArray(); // summed without garbage
         using var allocs = traceAllocs ? new AllocationSampler() : null;
 
-                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
             player.BeforeFrame();
             loading[f] = player.Loading;
+            if (allocs != null) allocs.Paused = loading[f];
+            int madeBefore = CopiesMade(pools);
             int gcBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -56,6 +60,7 @@ internal static class FrameTimes
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             collected[f] = GC.CollectionCount(0) != gcBefore;
+            copies[f] = CopiesMade(pools) - madeBefore;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
@@ -89,13 +94,26 @@ internal static class FrameTimes
             $"allocated during play: {allocated} bytes ({(double)allocated / frames:0.0} per frame), frames that allocated: {allocating}, most in one frame {bytes.Max()} bytes"));
         Console.WriteLine(string.Create(ci,
             $"  of which in play (not loading a game): {playBytes} bytes over {playFrames} frames ({(double)playBytes / Math.Max(1, playFrames):0.0} per frame), frames that allocated: {playAllocating}, most in one frame {playMost} bytes"));
-        Console.WriteLine(string.Create(ci, $"garbage collections during play: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2}"));
+        int playGcs = playIdx.Count(i => collected[i]);
+        Console.WriteLine(string.Create(ci, $"garbage collections in play frames: {playGcs} (in all frames, a game's load included: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2})"));
         var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci, $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}"));
         Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it): " + string.Join(' ', slow));
+        var heavy = playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).Select(i => string.Create(ci, $"{i}:{bytes[i]}B{(copies[i] > 0 ? $"/{copies[i]} pooled copies made" : "")}"));
+        Console.WriteLine("play frames that allocated most (frame:bytes): " + string.Join(' ', heavy));
+        var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
+        Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
         Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
+        Console.WriteLine("ball pools (copies made, most in use at once): " + string.Join(", ", scene.Board.BallPools.Select(p => $"{p.Template.Name} {p.Made}/{p.MostInUse}")));
         return 0;
+    }
+
+    private static int CopiesMade(ObjectPool[] pools)
+    {
+        int n = 0;
+        for (int i = 0; i < pools.Length; i++) n += pools[i].Made;
+        return n;
     }
 
     private static double Pct(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

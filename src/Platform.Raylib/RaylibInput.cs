@@ -101,10 +101,8 @@ public sealed class RaylibInput : IInputSource
     private static GameKeys Keys()
     {
         var k = GameKeys.None;
-        if (Rl.IsKeyPressed(KeyboardKey.R)) k |= GameKeys.Restart;
-        if (Rl.IsKeyPressed(KeyboardKey.N)) k |= GameKeys.Next;
         if (Rl.IsKeyPressed(KeyboardKey.P) || Rl.IsKeyPressed(KeyboardKey.Space)) k |= GameKeys.Pause;
-        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)) k |= GameKeys.Confirm;
+        if (Rl.IsKeyPressed(KeyboardKey.B) || PadPressed(GamepadButton.RightFaceUp)) k |= GameKeys.Bonus;
         if (Rl.IsKeyPressed(KeyboardKey.F3)) k |= GameKeys.Debug;
         if (Rl.IsKeyPressed(KeyboardKey.F11)) k |= GameKeys.Fullscreen;
         return k;

@@ -35,14 +35,76 @@ public partial class Ball
     }
 
     /// <summary>Checks for a chain around the ball after <paramref name="delay"/> seconds.</summary>
-    public void CheckChain(float delay) => StartRoutine(CheckChainRoutine(delay));
+    public void CheckChain(float delay)
+    {
+        ChainCheck? check = null;
+        for (int i = 0; i < chainChecks.Count; i++)
+            if (!chainChecks[i].Busy) { check = chainChecks[i]; break; }
+        if (check == null)
+        {
+            check = new ChainCheck(this);
+            chainChecks.Add(check);
+        }
+        RunRoutine(check.Begin(delay));
+    }
+
+    /// <summary>The ball's kept chain checks; several may wait at once (a spring per new touch).</summary>
+    private readonly List<ChainCheck> chainChecks = new();
+
+    /// <summary>A new use starts with every check free: the last use's routines ended with it.</summary>
+    private void FreeChainChecks()
+    {
+        for (int i = 0; i < chainChecks.Count; i++) chainChecks[i].Busy = false;
+    }
+
+    /// <summary><see cref="CheckChainRoutine"/> as a kept body: the wait, then the check.</summary>
+    private sealed class ChainCheck(Ball ball) : IEnumerator
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private int step;
+        public bool Busy;
+
+        public object? Current { get; private set; }
+
+        public ChainCheck Begin(float delay)
+        {
+            wait.Again(delay);
+            step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = wait;
+                    return true;
+                case 1:
+                    Current = null;
+                    ball.CheckChainNow(); // may start other checks: this one is busy until it returns
+                    Busy = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    private void CheckChainNow()
+    {
+        if (Destroying || !SceneObject.ActiveInHierarchy) return;
+        var chain = GetBallsChain();
+        if (chain.Count >= MIN_CHAIN) Balls.i.DestroyChain(chain);
+    }
 
     public IEnumerator CheckChainRoutine(float delay)
     {
         yield return new WaitForSeconds(delay);
-        if (Destroying || !SceneObject.ActiveInHierarchy) yield break;
-        var chain = GetBallsChain();
-        if (chain.Count >= MIN_CHAIN) Balls.i.DestroyChain(chain);
+        CheckChainNow();
     }
 
     /// <summary>

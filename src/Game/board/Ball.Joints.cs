@@ -28,10 +28,20 @@ public partial class Ball
         return true;
     }
 
-    /// <summary>Makes the spring on this ball's object and records it on both sides.</summary>
+    /// <summary>Springs cut from this ball's object, switched off, for its next ones.</summary>
+    private readonly Stack<SpringJoint2D> spareJoints = new();
+
+    /// <summary>Makes the spring on this ball's object (from a cut one when there is one) and records it on both sides.</summary>
     public SpringJoint2D CreateJointWithBall(Ball ball, float distance, float frequency, float dampingRatio)
     {
-        var joint = SceneObject.AddComponent<SpringJoint2D>();
+        SpringJoint2D? joint = null;
+        while (joint == null && spareJoints.Count > 0)
+        {
+            var spare = spareJoints.Pop();
+            if (spare.IsAlive) joint = spare;
+        }
+        bool reused = joint != null;
+        joint ??= SceneObject.AddComponent<SpringJoint2D>();
         joint.AutoConfigureConnectedAnchor = false;
         joint.AutoConfigureDistance = false;
         joint.Frequency = frequency;
@@ -39,6 +49,7 @@ public partial class Ball
         joint.ConnectedBody = ball.BallBody;
         joint.DampingRatio = dampingRatio;
         joint.Distance = distance;
+        if (reused) joint.Enabled = true;
         AddBallJoint(ball, joint);
         ball.AddBallJoint(this, joint);
         return joint;
@@ -52,19 +63,58 @@ public partial class Ball
     {
         if (!Joints.Remove(ball, out var joint)) return false;
         ball.Joints.Remove(this);
-        Destroy(joint);
+        var owner = joint.SceneObject.GetComponent<Ball>();
+        if (owner == null || !joint.IsAlive)
+        {
+            Destroy(joint);
+            return true;
+        }
+        joint.Enabled = false;
+        joint.ConnectedBody = null;
+        owner.spareJoints.Push(joint);
         return true;
     }
 
     /// <summary>Removes every spring of the ball, then its collider: it stops touching anything.</summary>
     public void ClearJoints()
     {
+        CutSprings();
+        if (!HasCollider) return;
+        // A pooled ball keeps its collider for its next use, switched off.
+        if (SceneObject.IsPooled) BallCollider!.Enabled = false;
+        else Destroy(BallCollider);
+    }
+
+    /// <summary>Removes every spring of the ball, on both sides.</summary>
+    public void CutSprings()
+    {
+        if (Joints.Count == 0) return;
         UnjoinScratch.Clear();
         foreach (var partner in Joints.Keys) UnjoinScratch.Add(partner);
         for (int k = 0; k < UnjoinScratch.Count; k++) Unjoin(UnjoinScratch[k]);
         UnjoinScratch.Clear();
-        if (HasCollider) Destroy(BallCollider);
     }
+
+    /// <summary>
+    /// A pooled ball's next use starts without springs: what its last use left on its object is
+    /// switched off and kept for the next ones (the partners were told when the ball left the board).
+    /// </summary>
+    private void TakeBackSprings()
+    {
+        Joints.Clear();
+        SceneObject.GetComponents(jointScratch);
+        for (int k = 0; k < jointScratch.Count; k++)
+        {
+            var joint = jointScratch[k];
+            if (!joint.Enabled) continue;
+            joint.Enabled = false;
+            joint.ConnectedBody = null;
+            spareJoints.Push(joint);
+        }
+        jointScratch.Clear();
+    }
+
+    private static readonly List<SpringJoint2D> jointScratch = new();
 
     /// <summary>Springs the ball to the balls whose colliders overlap a circle around it (at most 6 are seen).</summary>
     public virtual void JoinNearBalls(float radius)

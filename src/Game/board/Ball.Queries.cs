@@ -5,10 +5,16 @@ namespace Swaypop.Game;
 
 public partial class Ball
 {
-    /// <summary>The solid balls (with a body) whose colliders overlap a circle around this ball, at most 32.</summary>
+    private readonly List<Ball> nearBalls = new();
+
+    /// <summary>
+    /// The solid balls (with a body) whose colliders overlap a circle around this ball, at most 32.
+    /// The list is the ball's own: the next call fills it again.
+    /// </summary>
     public List<Ball> OverlapCircle(float radius)
     {
-        var result = new List<Ball>();
+        var result = nearBalls;
+        result.Clear();
         int n = Physics2D.OverlapCircleNonAlloc(Pos, radius, overlapCircleColliders, BallsMask);
         for (int k = 0; k < n; k++)
         {

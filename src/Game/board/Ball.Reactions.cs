@@ -23,28 +23,28 @@ public partial class Ball
     public virtual void Electricity()
     {
         if (Destroyed) return;
-        StartRoutine(ElectricityRoutine());
+        RunRoutine(ElectricityRoutine());
     }
 
     /// <summary>Breaks the ball: it loses its springs and collider, then dies.</summary>
     public virtual void Crash()
     {
         if (Destroyed) return;
-        StartRoutine(CrashRoutine());
+        RunRoutine(CrashRoutine());
     }
 
     /// <summary>Blows the ball up after <paramref name="delay"/>; never a ball waiting in the gun.</summary>
     public virtual void Explode(float delay)
     {
         if (!HasCollider || BallCollider!.IsTrigger) return;
-        StartRoutine(ExplodeRoutine(delay));
+        RunRoutine(ExplodeRoutine(delay));
     }
 
     /// <summary>Paints the ball with the colour of <paramref name="brushBall"/>, then checks for a chain.</summary>
     public virtual void Brush(Ball brushBall)
     {
         if (Destroyed) return;
-        StartRoutine(BrushRoutine(brushBall));
+        RunRoutine(BrushRoutine(brushBall));
     }
 
     public virtual void EmitDestroyEffect() => InstantiateEffect(DestroyEffectPrefab, Pos)?.Emit(this);
@@ -100,7 +100,7 @@ public partial class Ball
         }
         SetBallColor(destColor);
         yield return null;
-        StartRoutine(CheckChainRoutine(0.2f));
+        CheckChain(0.2f);
     }
 
     protected void DefaultFreeze()

@@ -18,17 +18,54 @@ public partial class Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(StandardKillRoutine(delay, pushNeighbours));
+        RunRoutine((killSequence ??= new KillSequence(this)).Begin(delay, pushNeighbours));
     }
 
-    private IEnumerator StandardKillRoutine(float delay, bool pushNeighbours)
+    private KillSequence? killSequence;
+
+    /// <summary>
+    /// The standard kill's steps, kept on the ball (a ball is killed once per use, and a pooled ball
+    /// has many uses): wait, springs and collider go, a frame, then the effect and off the board.
+    /// </summary>
+    private sealed class KillSequence(Ball ball) : IEnumerator
     {
-        yield return new WaitForSeconds(delay);
-        ClearJoints();
-        yield return null;
-        if (pushNeighbours) ForceBodies(1f, 5f);
-        EmitDestroyEffect();
-        Destroy();
+        private readonly WaitForSeconds wait = new(0f);
+        private bool pushNeighbours;
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public KillSequence Begin(float delay, bool push)
+        {
+            wait.Again(delay);
+            pushNeighbours = push;
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = wait;
+                    return true;
+                case 1:
+                    ball.ClearJoints();
+                    Current = null;
+                    return true;
+                case 2:
+                    if (pushNeighbours) ball.ForceBodies(1f, 5f);
+                    ball.EmitDestroyEffect();
+                    ball.Destroy();
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 
     /// <summary>
@@ -45,7 +82,7 @@ public partial class Ball
 
     /// <summary>The timed part of a freeze: after half a second the frozen sprite, effect and flag.</summary>
     protected void StartFrozenLook(Sprite? frozenSprite, bool removalTest, Action? onFrozen = null) =>
-        StartRoutine(FrozenLookRoutine(frozenSprite, removalTest, onFrozen));
+        RunRoutine(FrozenLookRoutine(frozenSprite, removalTest, onFrozen));
 
     private IEnumerator FrozenLookRoutine(Sprite? frozenSprite, bool removalTest, Action? onFrozen)
     {

@@ -38,36 +38,88 @@ public partial class Ball
         if (BallCollider != null) BallCollider.IsTrigger = false;
         gunBall = false;
         BeginFlight(straight: false);
-        StartRoutine(MoveRoutine(points, shotStretch));
+        RunRoutine(MoveRoutine(points, shotStretch));
     }
 
     /// <summary>
     /// Physics moves the ball; a simulated point travels the aim line at the same speed, and each
     /// time it reaches a corner the ball is turned towards the next one. The first touch of a ball
-    /// ends the steering.
+    /// ends the steering. The steps are kept on the ball with a copy of the path (a shot per use).
     /// </summary>
-    public IEnumerator MoveRoutine(Vector3[] points, float shotStretch)
+    public IEnumerator MoveRoutine(Vector3[] points, float shotStretch) =>
+        (steering ??= new ShotSteering(this)).Begin(points, shotStretch);
+
+    private ShotSteering? steering;
+
+    private sealed class ShotSteering(Ball ball) : IEnumerator
     {
-        float speed = shotStretch;
-        var simPos = Transform.Position;
-        for (int k = 0; k < points.Length; k++)
+        private Vector3[] path = Array.Empty<Vector3>();
+        private int count;
+        private int k;
+        private float stretch;
+        private Vector3 simPos;
+        private Vector3 target;
+        private int state;
+
+        public object? Current => null;
+
+        public ShotSteering Begin(Vector3[] points, float shotStretch)
         {
-            var p = points[k];
-            var toPoint = p - Transform.Position;
-            var dir = toPoint.LengthSquared() > 0f ? Vector3.Normalize(toPoint) : Vector3.Zero;
-            Vel = new Vector2(dir.X, dir.Y) * shotStretch;
-            bool stopped = false;
-            while (Vector3.Distance(simPos, p) > 0.1f)
-            {
-                simPos = MoveTowards(simPos, p, speed * Time.deltaTime);
-                if (!moving) { stopped = true; break; }
-                yield return null;
-            }
-            if (stopped || !moving) break;
-            yield return null;
+            if (path.Length < points.Length) path = new Vector3[points.Length];
+            Array.Copy(points, path, points.Length);
+            count = points.Length;
+            stretch = shotStretch;
+            state = 0;
+            return this;
         }
-        EndFlight();
-        yield return null;
+
+        public bool MoveNext()
+        {
+            switch (state)
+            {
+                case 0:
+                    simPos = ball.Transform.Position;
+                    k = 0;
+                    break;
+                case 1:
+                    return Steer();
+                case 2:
+                    k++;
+                    break;
+                default:
+                    return false;
+            }
+            if (k >= count) return End();
+            target = path[k];
+            var toPoint = target - ball.Transform.Position;
+            var dir = toPoint.LengthSquared() > 0f ? Vector3.Normalize(toPoint) : Vector3.Zero;
+            ball.Vel = new Vector2(dir.X, dir.Y) * stretch;
+            return Steer();
+        }
+
+        /// <summary>A frame along the segment; at its corner, a frame before the next one.</summary>
+        private bool Steer()
+        {
+            if (Vector3.Distance(simPos, target) > 0.1f)
+            {
+                simPos = MoveTowards(simPos, target, stretch * Time.deltaTime);
+                if (!ball.moving) return End();
+                state = 1;
+                return true;
+            }
+            if (!ball.moving) return End();
+            state = 2;
+            return true;
+        }
+
+        private bool End()
+        {
+            ball.EndFlight();
+            state = 3;
+            return true; // a last frame after the flight, as the path's end always had
+        }
+
+        public void Reset() => state = 0;
     }
 
     private void BeginFlight(bool straight)
@@ -80,8 +132,6 @@ public partial class Ball
         savedDrag = BallBody.LinearDrag;
         BallBody.GravityScale = 0f;
         BallBody.LinearDrag = 0f;
-        // A fast shot is swept against the balls it passes, so it never slips between two.
-        BallBody.CollisionDetection = CollisionDetectionMode2D.Continuous;
     }
 
     /// <summary>Gravity and drag act on the ball again.</summary>
@@ -92,7 +142,6 @@ public partial class Ball
         if (BallBody == null) return;
         BallBody.GravityScale = savedGravityScale;
         BallBody.LinearDrag = savedDrag;
-        BallBody.CollisionDetection = CollisionDetectionMode2D.Discrete;
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -26,8 +26,8 @@ public partial class Ball : Component
     /// <summary>Set by the template.</summary>
     public CircleCollider2D? BallCollider;
 
-    /// <summary>The springs this ball takes part in, by partner. Made by Init.</summary>
-    public Dictionary<Ball, SpringJoint2D> Joints = new();
+    /// <summary>The springs this ball takes part in, by partner. Emptied by Init.</summary>
+    public readonly Dictionary<Ball, SpringJoint2D> Joints = new();
 
     public BallStyle style;
     public bool frozen;
@@ -104,21 +104,68 @@ public partial class Ball : Component
     }
 
     /// <summary>The ball still has a collider (the kill sequences remove it).</summary>
-    public bool HasCollider => BallCollider != null && BallCollider.IsAlive;
+    public bool HasCollider => BallCollider != null && BallCollider.IsAlive && BallCollider.Enabled;
 
-    /// <summary>Called by the board manager right after it makes the ball.</summary>
+    /// <summary>Set once the ball has had a use: a pooled ball's next Init starts it afresh.</summary>
+    private bool used;
+    private Sprite? templateSprite;
+
+    /// <summary>Called by the board manager right after it makes the ball (or takes it from the pool).</summary>
     public virtual void Init(bool gunBall, BallStyle style, BallColor ballColor)
     {
-        Joints = new Dictionary<Ball, SpringJoint2D>();
+        Joints.Clear();
         BallBody = GetComponent<Rigidbody2D>();
         ballRenderer = GetComponent<SpriteRenderer>();
         BallCollider ??= GetComponent<CircleCollider2D>();
+        if (used) StartAfresh(gunBall);
+        used = true;
+        if (SceneObject.IsPooled) PlaceBody();
+        templateSprite ??= ballRenderer?.Sprite;
         this.style = style;
         this.gunBall = gunBall;
         if (gunBall && !IsKinematic) IsKinematic = true;
         SetBallColor(ballColor);
         if (BallCollider != null) BallCollider.IsTrigger = gunBall;
         if (!gunBall) JoinNearBalls(0.6f);
+    }
+
+    /// <summary>What a use changed, back as the template made it: flags, flight, body, collider and sprite.</summary>
+    private void StartAfresh(bool gunBall)
+    {
+        TakeBackSprings();
+        FreeChainChecks();
+        if (inFlight) EndFlight();
+        straightFlight = false;
+        frozen = false;
+        crashed = false;
+        coinEmited = false;
+        moving = false;
+        ConnectedWithBase = false;
+        Destroyed = false;
+        Destroying = false;
+        baseBall = null;
+        ballsInChain.Clear();
+        if (BallCollider != null) BallCollider.Enabled = true;
+        if (ballRenderer != null && templateSprite != null) ballRenderer.Sprite = templateSprite;
+        IsKinematic = gunBall;
+        StartKindAfresh();
+        if (BallBody != null)
+        {
+            BallBody.Velocity = Vector2.Zero;
+            BallBody.AngularVelocity = 0f;
+        }
+    }
+
+    /// <summary>A pooled kind puts back here what its own last use changed.</summary>
+    protected virtual void StartKindAfresh() { }
+
+    /// <summary>A pooled ball's body goes straight to its new place: the balls made after it in this frame must find it there.</summary>
+    private void PlaceBody()
+    {
+        if (BallBody == null) return;
+        var p = Transform.Position;
+        BallBody.Position = new Vector2(p.X, p.Y);
+        BallBody.WakeUp();
     }
 
     /// <summary>Hands the ball to the board manager, which takes it off the board and out of the scene.</summary>

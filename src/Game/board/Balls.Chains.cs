@@ -41,6 +41,8 @@ public sealed partial class Balls
         {
             ball.Destroyed = true;
             if (!ball.Colored) AddScore(BALL_SCORE, 1);
+            // Its partners forget it: a ball gone is in no chain and holds nothing.
+            ball.CutSprings();
             Destroy(ball.SceneObject);
         }
         if (!EndlessMode && AllBalls.Count == 0) CompleteLevel();

@@ -15,7 +15,7 @@ public sealed partial class Balls
         var template = TemplateOf(ballType);
         if (template == null) return null;
         var at = new Vector3(pos, 0f) + Transform.Position;
-        var ball = Instantiate(template, at, Quaternion.Identity, Transform).GetComponent<Ball>();
+        var ball = Make(ballType, template, at, Transform).GetComponent<Ball>();
         if (ball == null) return null;
         ball.Init(false, GameData.BallStyle, ballColor);
         AddBall(ball);
@@ -27,7 +27,7 @@ public sealed partial class Balls
     {
         if (SimpleBallPrefab == null) return null;
         var at = new Vector3(pos, 0f) + gun.Transform.Position;
-        return MakeGunBall(SimpleBallPrefab, at, ballColor);
+        return MakeGunBall(BallType.Simple, SimpleBallPrefab, at, ballColor);
     }
 
     /// <summary>A gun ball of any kind at the world point <paramref name="pos"/>, at the gun's depth.</summary>
@@ -36,7 +36,7 @@ public sealed partial class Balls
         var template = TemplateOf(ballType);
         if (template == null) return null;
         var at = new Vector3(pos.X, pos.Y, gun.Transform.Position.Z);
-        return MakeGunBall(template, at, ballColor);
+        return MakeGunBall(ballType, template, at, ballColor);
     }
 
     /// <summary>Replaces a gun ball by a gun ball of another kind, in its place and colour.</summary>
@@ -62,12 +62,59 @@ public sealed partial class Balls
         return Instantiate(PlatformBallPrefab, at, Quaternion.Identity, Transform).GetComponent<PlatformBall>();
     }
 
-    private Ball? MakeGunBall(Template template, Vector3 at, BallColor ballColor)
+    private Ball? MakeGunBall(BallType ballType, Template template, Vector3 at, BallColor ballColor)
     {
-        var ball = Instantiate(template, at, Quaternion.Identity, gun.BallsForShot).GetComponent<Ball>();
+        var ball = Make(ballType, template, at, gun.BallsForShot, forGun: true).GetComponent<Ball>();
         ball?.Init(true, GameData.BallStyle, ballColor);
         return ball;
     }
+
+    /// <summary>
+    /// The kinds a game makes over and over (plain balls for shots, endless rows and every board,
+    /// the chain rewards) come from pools on the board: a ball that leaves the board goes back to
+    /// its kind's pool, and is handed out again only <see cref="BallTemplates.PoolRest"/> frames
+    /// later, once nothing still points at its last use.
+    /// </summary>
+    private SceneObject Make(BallType ballType, Template template, Vector3 at, Transform? parent, bool forGun = false)
+    {
+        bool pooled = Array.IndexOf(BallTemplates.PooledKinds, ballType) >= 0
+            || (forGun && Array.IndexOf(BallTemplates.PooledGunKinds, ballType) >= 0);
+        if (!pooled) return Instantiate(template, at, Quaternion.Identity, parent);
+        return PoolOf(template).Rent(at, Quaternion.Identity, parent);
+    }
+
+    private readonly Dictionary<Template, ObjectPool> ballPools = new();
+    private Transform? poolHolder;
+
+    private ObjectPool PoolOf(Template template)
+    {
+        if (ballPools.TryGetValue(template, out var pool)) return pool;
+        if (poolHolder == null)
+        {
+            var holder = SceneObject.CreateChild("BallPool");
+            holder.SetActive(false);
+            poolHolder = holder.Transform;
+        }
+        pool = new ObjectPool(template, poolHolder) { ReuseAfterFrames = BallTemplates.PoolRest, DropsStrangers = true };
+        ballPools.Add(template, pool);
+        return pool;
+    }
+
+    /// <summary>Makes the pooled kinds' pools ready at load, each copy run once far below the view.</summary>
+    public void PrewarmBalls()
+    {
+        InitDictionary();
+        // Only the kinds every game makes: a copy made at load changes the 2D world's bookkeeping
+        // (and so, to the bit, every game after it); the bonus kinds' pools fill at their first use.
+        foreach (var type in BallTemplates.PooledKinds)
+        {
+            var template = TemplateOf(type);
+            if (template != null) PoolOf(template).Prewarm(BallTemplates.PoolSize(type), new Vector3(0f, -1000f, 0f));
+        }
+    }
+
+    /// <summary>The balls' pools made so far (for measurements).</summary>
+    public IReadOnlyCollection<ObjectPool> BallPools => ballPools.Values;
 
     private Template? TemplateOf(BallType ballType) =>
         ballPrefabs.TryGetValue(ballType, out var template) ? template : null;

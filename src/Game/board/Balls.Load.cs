@@ -17,7 +17,7 @@ public sealed partial class Balls
         InitDictionary();
         StopAllRoutines();
         Result = GameResult.None;
-        StartRoutine(ResetBallsRoutine());
+        RunRoutine(ResetBallsRoutine());
         UIManager.i.Gameplay?.ResetScore();
         Playing = true;
         Replays.GameStarted(EndlessMode ? "endless" : "level " + (CurrLevelProfile?.Num ?? 0));
@@ -35,7 +35,7 @@ public sealed partial class Balls
         Score = 0;
         if (EndlessMode)
         {
-            StartRoutine(CreateRandomBallsRoutine());
+            RunRoutine(CreateRandomBallsRoutine());
             yield return gun.StartRoutine(gun.GenerateGunBallsRoutine(true));
         }
         else
@@ -44,11 +44,14 @@ public sealed partial class Balls
             yield return gun.StartRoutine(gun.GenerateGunBallsRoutine(false));
         }
         Time.timeScale = 1f;
-        StartRoutine(ActivateRoutine(0.5f));
+        // The load's garbage goes now, while nothing moves: play itself makes almost none, so no
+        // collection has to land in a game.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        RunRoutine(ActivateRoutine(0.5f));
     }
 
     /// <summary>Time runs again at once; play goes live after <paramref name="delay"/>.</summary>
-    public void Activate(float delay) => StartRoutine(ActivateRoutine(delay));
+    public void Activate(float delay) => RunRoutine(ActivateRoutine(delay));
 
     public IEnumerator ActivateRoutine(float delay)
     {

@@ -36,7 +36,7 @@ public sealed partial class BallsGun
             {
                 endTouchPosX = pointer.X;
                 if (MathF.Abs(endTouchPosX - startTouchPosX) > SwipeThreshold)
-                    StartRoutine(SwapBallRoutine(endTouchPosX > startTouchPosX ? -1 : 1));
+                    RunRoutine(SwapBallRoutine(endTouchPosX > startTouchPosX ? -1 : 1));
                 touched = false;
                 endTouchPosX = startTouchPosX;
             }

@@ -64,12 +64,12 @@ public sealed partial class BallsGun
     {
         if (balls.Count > 0)
         {
-            StartRoutine(ChargeRoutine());
+            RunRoutine(ChargeRoutine());
             return;
         }
         if (Balls.EndlessMode) Balls.i.CreateNewLine();
         if (move) CameraController.i.MoveUp(1f);
-        StartRoutine(GenerateGunBallsRoutine(Balls.EndlessMode));
+        RunRoutine(GenerateGunBallsRoutine(Balls.EndlessMode));
     }
 
     /// <summary>Moves the rightmost ball of the row into firing position in about 1/8 s.</summary>

@@ -34,7 +34,7 @@ public sealed partial class BallsGun
         if (LaserEnabled && points is { Length: > 0 })
         {
             // The ball follows its own copy; the line keeps being recomputed for the next aim.
-            ball!.Shot((Vector3[])points.Clone(), ShotStretch);
+            ball!.Shot(points, ShotStretch); // the ball keeps a copy
         }
         else
         {
@@ -52,7 +52,7 @@ public sealed partial class BallsGun
 
         Charge(true);
 
-        if (counted && moves == 0) board.StartRoutine(board.CheckOutOfShotsRoutine(1f));
+        if (counted && moves == 0) board.RunRoutine(board.CheckOutOfShotsRoutine(1f));
     }
 
     /// <summary>

@@ -182,8 +182,15 @@ public sealed class PlayerBot
         bool won = ui.LevelCompleted != null && ui.LevelCompleted.Active;
         bool lost = (ui.LevelFailed != null && ui.LevelFailed.Active) || (ui.NoMoreBalls != null && ui.NoMoreBalls.Active);
         if (!won && !lost) { resultFrames = 0; return; }
-        if (++resultFrames != 120) return;
-        input.PressKey(won ? GameKeys.Next : GameKeys.Restart);
+        // the next level after a win (the same one on the last level), else the same level again
+        var button = won
+            ? (ui.LevelCompleted!.NextLevelBtn.ActiveInHierarchy ? ui.LevelCompleted.NextLevelBtn : ui.LevelCompleted.RestartBtn)
+            : ui.LevelFailed is { Active: true } failed ? failed.RestartButton.SceneObject : ui.NoMoreBalls!.RestartButton.SceneObject;
+        if (!button.ActiveInHierarchy) { resultFrames = 0; return; } // the completed screen shows its buttons one by one
+        if (++resultFrames != 60) return;
+        // a tap on the button, let go on the next frame (the pointer is the bot's only way in, so a replay repeats it)
+        var p = button.Transform.Position;
+        input.Press(UICanvas.CanvasToScreen(new Vector2(p.X, p.Y)));
     }
 
     /// <summary>The gun can fire and the board has settled since the last shot.</summary>

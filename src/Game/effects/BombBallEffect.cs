@@ -17,7 +17,7 @@ public class BombBallEffect : Effect
         base.Emit(ball);
         var v = ball.Vel;
         SetVelocity(new System.Numerics.Vector3(v.X, v.Y, 0f));
-        StartRoutine(CrashSoundRoutine());
+        RunRoutine(CrashSoundRoutine());
     }
 
     private IEnumerator CrashSoundRoutine()

@@ -33,10 +33,10 @@ public sealed partial class CameraController : Singleton<CameraController>
 
     public void Shake() => Shake(0.5f, 0.25f);
 
-    public void Shake(float amount, float time) => StartRoutine(ShakeRoutine(amount, time));
+    public void Shake(float amount, float time) => RunRoutine(ShakeRoutine(amount, time));
 
     public void Shake(float explosionForce, Vector3 explosionPos, float explosionRadius, float delay) =>
-        StartRoutine(ShakeRoutine(explosionForce, explosionPos, explosionRadius, delay));
+        RunRoutine(ShakeRoutine(explosionForce, explosionPos, explosionRadius, delay));
 
     /// <summary>A tween shake of the camera, then the camera back at rest (its depth kept).</summary>
     public IEnumerator ShakeRoutine(float amount, float time)
@@ -47,7 +47,7 @@ public sealed partial class CameraController : Singleton<CameraController>
         Cam.Transform.LocalPosition = new Vector3(0f, 0f, Cam.Transform.LocalPosition.Z);
     }
 
-    public void MoveUp(float distance) => StartRoutine(MoveUpRoutine(1f, distance));
+    public void MoveUp(float distance) => RunRoutine(MoveUpRoutine(1f, distance));
 
     /// <summary>Climbs by <paramref name="distance"/> in 1 / <paramref name="speed"/> seconds; the background follows at the end.</summary>
     public IEnumerator MoveUpRoutine(float speed, float distance)
@@ -87,9 +87,9 @@ public sealed partial class CameraController : Singleton<CameraController>
         Background?.ResetPos();
     }
 
-    public void ShowShadow() => StartRoutine(ShowShadowRoutine());
+    public void ShowShadow() => RunRoutine(ShowShadowRoutine());
 
-    public void HideShadow() => StartRoutine(HideShadowRoutine());
+    public void HideShadow() => RunRoutine(HideShadowRoutine());
 
     /// <summary>Fades the shadow in over ten frames (alpha 0, 0.05 … 0.45), then holds it at 0.5.</summary>
     public IEnumerator ShowShadowRoutine()

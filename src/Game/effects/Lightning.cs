@@ -113,7 +113,7 @@ public class Lightning : Effect
         }
         if (linePoints.Length < n) linePoints = new Vector3[n];
         Line?.SetPositionCount(n);
-        StartRoutine(FadeInRoutine());
+        RunRoutine(FadeInRoutine());
         UpdatePoints();
     }
 
@@ -127,7 +127,7 @@ public class Lightning : Effect
         if (fadeOut) return;
         if (!Exists(start) || !Exists(end))
         {
-            StartRoutine(FadeOutRoutine());
+            RunRoutine(FadeOutRoutine());
             return;
         }
         var from = start!.Transform.Position;

@@ -73,7 +73,7 @@ public class Rocket : Component
             rb.AddForce(new Vector3(3f * v.X, MathF.Max(2f, 3f * v.Y), v.Z));
         }
         SetTarget(CameraController.i.SceneObject, Color.White);
-        StartRoutine(EngineRoutine());
+        RunRoutine(EngineRoutine());
     }
 
     private IEnumerator EngineRoutine()
@@ -88,7 +88,7 @@ public class Rocket : Component
     }
 
     /// <summary>After <paramref name="delay"/> s the engine stops and the trail fades.</summary>
-    public void EngineOff(float delay) => StartRoutine(EngineOffRoutine(delay));
+    public void EngineOff(float delay) => RunRoutine(EngineOffRoutine(delay));
 
     private IEnumerator EngineOffRoutine(float delay)
     {
@@ -134,9 +134,10 @@ public class Rocket : Component
 
     private ParticleSystem? FirstChildEmitter()
     {
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var ps = child.SceneObject.GetComponentInChildren<ParticleSystem>();
+            var ps = children[i].SceneObject.GetComponentInChildren<ParticleSystem>();
             if (ps != null) return ps;
         }
         return null;

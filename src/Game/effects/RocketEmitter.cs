@@ -15,7 +15,7 @@ public class RocketEmitter : Component
     public List<SceneObject> targets = new();
     public List<Color> colors = new();
 
-    protected override void Start() => StartRoutine(SalvoRoutine());
+    protected override void Start() => RunRoutine(SalvoRoutine());
 
     private IEnumerator SalvoRoutine()
     {

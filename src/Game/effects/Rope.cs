@@ -34,7 +34,7 @@ public class Rope : Component
         Line?.SetPositionCount(Bodies.Count);
         points = new Vector3[Bodies.Count];
         UpdatePoints();
-        StartRoutine(LengthRoutine());
+        RunRoutine(LengthRoutine());
     }
 
     /// <summary>Before each step the top body (kinematic) is put back under what it hangs from; the springs pull the rest after it.</summary>

@@ -16,7 +16,7 @@ public sealed class TimedRemoval : Component
         return removal;
     }
 
-    protected override void Start() => StartRoutine(RemoveRoutine());
+    protected override void Start() => RunRoutine(RemoveRoutine());
 
     private IEnumerator RemoveRoutine()
     {

@@ -28,6 +28,13 @@ public class BombBall : Ball
 
     public override BallType BallType => BallType.Bomb;
 
+    /// <summary>A new use's fuse is unlit (the lamp's turn is put back with the template's layout).</summary>
+    protected override void StartKindAfresh()
+    {
+        var lamp = Lamp?.GetComponent<SpriteRenderer>();
+        if (lamp != null) lamp.Color = LampAtRest;
+    }
+
     public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
     {
         DestroyEffectPrefab = Effects.i.BombBallEffect;
@@ -51,7 +58,7 @@ public class BombBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(FuseRoutine());
+        RunRoutine(FuseRoutine());
     }
 
     private IEnumerator FuseRoutine()
@@ -114,7 +121,7 @@ public class BombColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(KillRoutine(delay));
+        RunRoutine(KillRoutine(delay));
     }
 
     private IEnumerator KillRoutine(float delay)

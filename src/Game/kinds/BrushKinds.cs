@@ -39,7 +39,7 @@ public class BrushBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(PaintWave.Routine(this, BrushRadius));
+        RunRoutine(PaintWave.Routine(this, BrushRadius));
     }
 }
 
@@ -68,7 +68,7 @@ public class BrushColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(PaintWave.Routine(this, BrushRadius));
+        RunRoutine(PaintWave.Routine(this, BrushRadius));
     }
 }
 

@@ -21,7 +21,7 @@ public class ChameleonBall : Ball
     {
         DestroyEffectPrefab = Effects.i.SimpleBallEffect;
         base.Init(gunBall, style, ballColor);
-        StartRoutine(ColorCycleRoutine());
+        RunRoutine(ColorCycleRoutine());
     }
 
     /// <summary>Joins what it touches; a new spring to its own colour checks for a chain at once (0.1 s). No effects.</summary>

@@ -64,7 +64,7 @@ public class FreezeBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(KillRoutine());
+        RunRoutine(KillRoutine());
     }
 
     private IEnumerator KillRoutine()
@@ -85,7 +85,7 @@ public class FreezeBall : Ball
         if (ps != null) ps.RateOverTime = 0f;
         var board = Balls.i;
         Trace.Transform.SetParent(board.Transform, keepWorld: true);
-        board.StartRoutine(DestroyLaterRoutine(Trace, TRACE_LINGER));
+        board.RunRoutine(DestroyLaterRoutine(Trace, TRACE_LINGER));
         Trace = null;
     }
 
@@ -126,7 +126,7 @@ public class FreezeColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(KillRoutine());
+        RunRoutine(KillRoutine());
     }
 
     private IEnumerator KillRoutine()
@@ -170,7 +170,7 @@ public class FixedFreezeBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(VanishRoutine());
+        RunRoutine(VanishRoutine());
     }
 
     private IEnumerator VanishRoutine()
@@ -198,7 +198,7 @@ public class FrozenBall : Ball
 
     public override void Crash()
     {
-        if (!Destroyed) StartRoutine(KillNextFrameRoutine());
+        if (!Destroyed) RunRoutine(KillNextFrameRoutine());
     }
 
     public override void Freeze()

@@ -59,7 +59,7 @@ public class HammerBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(KillRoutine(delay));
+        RunRoutine(KillRoutine(delay));
     }
 
     private IEnumerator KillRoutine(float delay)

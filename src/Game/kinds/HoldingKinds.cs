@@ -26,7 +26,7 @@ public class AnchoredBall : Ball
     /// <summary>Cracks without clearing its springs first.</summary>
     public override void Crash()
     {
-        if (!Destroyed) StartRoutine(CrackRoutine());
+        if (!Destroyed) RunRoutine(CrackRoutine());
     }
 
     public override void Freeze() => StandardFreeze(Sprites.i.Frozen, removalTest: false);

@@ -11,9 +11,11 @@ namespace Swaypop.Game;
 public class LightningBall : Ball
 {
     /// <summary>Strikes left.</summary>
-    public int limit = 100;
+    public int limit = LightningColored.STRIKES;
 
     public override BallType BallType => BallType.Lightning;
+
+    protected override void StartKindAfresh() => limit = LightningColored.STRIKES;
 
     public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
     {
@@ -44,7 +46,7 @@ public class LightningBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(StrikeRoutine(delay));
+        RunRoutine(StrikeRoutine(delay));
     }
 
     private IEnumerator StrikeRoutine(float delay)
@@ -66,9 +68,13 @@ public class LightningBall : Ball
 public class LightningColored : Ball
 {
     /// <summary>Strikes left.</summary>
-    public int limit = 100;
+    public int limit = STRIKES;
+
+    public const int STRIKES = 100;
 
     public override BallType BallType => BallType.LightningColored;
+
+    protected override void StartKindAfresh() => limit = STRIKES;
     public override bool Colored => true;
 
     public override void Init(bool gunBall, BallStyle style, BallColor ballColor)
@@ -86,7 +92,7 @@ public class LightningColored : Ball
     public override void Crash()
     {
         if (Destroyed) return;
-        StartRoutine(CrashRoutine());
+        RunRoutine(CrashRoutine());
     }
 
     /// <summary>The next ball to strike, or null.</summary>
@@ -96,7 +102,7 @@ public class LightningColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        StartRoutine(StrikeRoutine(delay));
+        RunRoutine(StrikeRoutine(delay));
     }
 
     private IEnumerator StrikeRoutine(float delay)

@@ -58,7 +58,7 @@ public class CrashedBall : Ball
 
     public override void Crash()
     {
-        if (!Destroyed) StartRoutine(CrackRoutine());
+        if (!Destroyed) RunRoutine(CrackRoutine());
     }
 
     public override void Freeze() => StandardFreeze(Sprites.i.Frozen, removalTest: false);

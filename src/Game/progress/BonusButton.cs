@@ -65,7 +65,7 @@ public class BonusButton : Component
         Tweens.MoveLocal(SceneObject, to, 0.5f, ShowDelay, Ease.Spring);
         Tweens.Scale(SceneObject, Vector3.One, 0.5f, ShowDelay, Ease.Spring);
         StopAllRoutines();
-        StartRoutine(SoundRoutine());
+        RunRoutine(SoundRoutine());
     }
 
     private System.Collections.IEnumerator SoundRoutine()

@@ -22,6 +22,8 @@ public sealed class GameData : Singleton<GameData>
 
     public static event Action<int, int> CoinsCountChanged = delegate { };
     public static event Action<int, int> LevelBestScoreChanged = delegate { };
+    /// <summary>The best endless score changed (old, new).</summary>
+    public static event Action<int, int> BestScoreChanged = delegate { };
     public static event Action<BallStyle> BallStyleChanged = delegate { };
     public static event Action<bool> AccelStateChanged = delegate { };
     public static event Action<bool> AimStateChanged = delegate { };
@@ -86,7 +88,12 @@ public sealed class GameData : Singleton<GameData>
     public static int BestScore
     {
         get => Store.GetInt("best", 0);
-        set => Store.SetInt("best", value);
+        set
+        {
+            int old = BestScore;
+            Store.SetInt("best", value);
+            if (old != value) BestScoreChanged(old, value);
+        }
     }
 
     public static int LastTotalScore
@@ -212,6 +219,7 @@ public sealed class GameData : Singleton<GameData>
     {
         CoinsCountChanged = delegate { };
         LevelBestScoreChanged = delegate { };
+        BestScoreChanged = delegate { };
         BallStyleChanged = delegate { };
         AccelStateChanged = delegate { };
         AimStateChanged = delegate { };

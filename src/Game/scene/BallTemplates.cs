@@ -19,6 +19,18 @@ public static partial class BallTemplates
     /// <summary>Drawing order of the balls' shine, above every ball body.</summary>
     public const int GlossOrder = 2;
 
+    /// <summary>Frames a ball rests in its pool before its next use (arcs, blasts and effects let go of it by then).</summary>
+    public const int PoolRest = 300;
+
+    /// <summary>The kinds the board keeps pools of: those a game makes over and over (shots, endless rows, chain rewards).</summary>
+    public static readonly BallType[] PooledKinds = { BallType.Simple, BallType.Chameleon, BallType.BombColored, BallType.LightningColored };
+
+    /// <summary>Kinds pooled only when made for the gun (bonus shots); a level's own are made as they always were.</summary>
+    public static readonly BallType[] PooledGunKinds = { BallType.Bomb, BallType.Lightning };
+
+    /// <summary>Copies of a pooled kind ready at load.</summary>
+    public static int PoolSize(BallType type) => type == BallType.Simple ? 48 : 4;
+
     /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
     public const string DistanceTag = "distance";
 

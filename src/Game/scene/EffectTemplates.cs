@@ -193,8 +193,10 @@ public static partial class EffectTemplates
         if (template == SimpleBall) return 80;
         if (template == ChainLink || template == Coin) return 48;
         if (template == FrozenBall || template == LightningBall || template == Join) return 32;
-        if (template == ExplodedBall || template == FreezeProcess || template == LightningArc || template == JointArc) return 24;
-        if (template == BrushProcess || template == DistanceJoin) return 16;
+        if (template == FreezeProcess) return 40;
+        if (template == ExplodedBall || template == LightningArc || template == JointArc) return 24;
+        if (template == BrushProcess) return 32;
+        if (template == DistanceJoin) return 16;
         return 8;
     }
 

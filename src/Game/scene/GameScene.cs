@@ -71,6 +71,7 @@ public static class GameScene
         board.SliderPrefab = ArenaTemplates.SliderRail;
         board.SetBallPrefabs(t => BallTemplates.Has(t) ? BallTemplates.Get(t) : null);
         boardObject.SetActive(true);
+        board.PrewarmBalls();
 
         Replays.StateProbe = GameState.Summary;
         if (start is { } s) new SceneObject("GameStarter").AddComponent<GameStarter>().Start_ = s;

@@ -186,6 +186,8 @@ public static class ScreenTemplates
     public const float LevelButtonSize = 104f;
     public static readonly Vector2 LevelButtonPitch = new(148f, 114f);
     public const int RECYCLED_PAGES = 3;
+    /// <summary>The paging view's box (a page's too).</summary>
+    public static readonly Vector2 LevelListView = new(UICanvas.Width, 640f);
 
     public static void BuildLevelList(LevelListMenu menu)
     {
@@ -197,7 +199,7 @@ public static class ScreenTemplates
 
         var viewObj = panel.CreateChild("Scroll", new Vector3(0f, -4f, 0f));
         var view = viewObj.AddComponent<UIScrollView>();
-        view.Size = new Vector2(UICanvas.Width, 640f);
+        view.Size = LevelListView;
         view.PageWidth = LevelListMenu.PAGE_WIDTH;
         var content = viewObj.CreateChild("Content");
         view.Content = content;
@@ -223,13 +225,18 @@ public static class ScreenTemplates
     private static void BuildPackPage(SceneObject content, int p)
     {
         var page = content.CreateChild("Pack" + p, new Vector3(p * LevelListMenu.PAGE_WIDTH, 0f, 0f));
+        var group = page.AddComponent<UIGroup>(); // a page scrolled out of view drops out whole
+        group.Size = new Vector2(LevelListMenu.PAGE_WIDTH, LevelListView.Y);
+        group.ChildrenInside = true;
         var title = UiTemplates.Label(page, "Title", new Vector2(0f, 284f), new Vector2(300f, 40f), "", 30f, Caption);
+        title.ChildrenInside = true; // left out once scrolled out of view
         for (int r = 0; r < LEVEL_ROWS; r++)
             for (int c = 0; c < LEVEL_COLUMNS; c++)
             {
                 var at = new Vector2((c - (LEVEL_COLUMNS - 1) * 0.5f) * LevelButtonPitch.X, ((LEVEL_ROWS - 1) * 0.5f - r) * LevelButtonPitch.Y - 20f);
                 var face = UiTemplates.Image(page, "Level" + (r * LEVEL_COLUMNS + c + 1), at, new Vector2(LevelButtonSize, LevelButtonSize), "level-button");
                 face.RaycastTarget = true;
+                face.ChildrenInside = true; // lock, number and stars sit on the face
                 face.AddComponent<UIButton>();
                 var lb = face.AddComponent<LevelButton>();
                 lb.Face = face;

@@ -37,7 +37,7 @@ public sealed class AdManager : Singleton<AdManager>
 
     protected override void Start()
     {
-        if (!inited) StartRoutine(InitRoutine());
+        if (!inited) RunRoutine(InitRoutine());
     }
 
     private IEnumerator InitRoutine()

@@ -67,7 +67,7 @@ public static class GameFlow
             ui.Main.Show();
             return;
         }
-        ui.StartRoutine(ToMainRoutine(from));
+        ui.RunRoutine(ToMainRoutine(from));
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public static class GameFlow
             Begin(setup);
             return;
         }
-        UIManager.i.StartRoutine(GoRoutine(from, setup));
+        UIManager.i.RunRoutine(GoRoutine(from, setup));
     }
 
     private static IEnumerator GoRoutine(Menu from, Action? setup)

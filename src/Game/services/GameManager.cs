@@ -69,7 +69,7 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>After <paramref name="delay"/>, the time scale is <paramref name="scale"/> for <paramref name="duration"/> seconds of game time, then 1.</summary>
-    public void SetTimeScale(float scale, float duration, float delay) => StartRoutine(TimeScaleRoutine(scale, duration, delay));
+    public void SetTimeScale(float scale, float duration, float delay) => RunRoutine(TimeScaleRoutine(scale, duration, delay));
 
     private IEnumerator TimeScaleRoutine(float scale, float duration, float delay)
     {
@@ -154,7 +154,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void ShareGameOver(string subject, string text)
     {
         if (shareProcessing) return;
-        StartRoutine(ShareGameOverRoutine());
+        RunRoutine(ShareGameOverRoutine());
     }
 
     private IEnumerator ShareGameOverRoutine()

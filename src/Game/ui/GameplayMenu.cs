@@ -61,6 +61,7 @@ public sealed class GameplayMenu : Menu
         subscribed = true;
         Balls.ScoreAdded += GameManager_ScoreAdded;
         BallsGun.BallsCountChanged += Gun_BallsCountChanged;
+        GameData.BestScoreChanged += GameData_BestScoreChanged;
         CoinsCountText.Text = NumberText.Of(GameData.Coins); // the counter follows the balance itself
     }
 
@@ -68,7 +69,11 @@ public sealed class GameplayMenu : Menu
     {
         Balls.ScoreAdded -= GameManager_ScoreAdded;
         BallsGun.BallsCountChanged -= Gun_BallsCountChanged;
+        GameData.BestScoreChanged -= GameData_BestScoreChanged;
     }
+
+    /// <summary>A new best endless score (the game-over screen stores it) shows behind that screen at once.</summary>
+    public void GameData_BestScoreChanged(int oldValue, int newValue) => BestScoreText.Text = NumberText.Of(newValue);
 
     /// <summary>
     /// Shows the display for the game the flow has just loaded (the flow lays out the board before it
@@ -154,7 +159,7 @@ public sealed class GameplayMenu : Menu
     {
         if (!SceneObject.ActiveSelf) return;
         // owned by the score label, so a new game's reset stops them without touching the menu's show
-        ScoreText.StartRoutine(AddScoreRoutine(score, combo));
+        ScoreText.RunRoutine(AddScoreRoutine(score, combo));
     }
 
     /// <summary>"+30" (or "+30 X 3") pops up and the score counts to the new total over ten frames.</summary>
@@ -197,6 +202,20 @@ public sealed class GameplayMenu : Menu
 
     /// <summary>Opens or closes the bonus-shot panel; the gun waits while it is open.</summary>
     public void OnGetBonusPressed() => BonusObject?.GetComponent<BonusPanel>()?.Toggle();
+
+    /// <summary>
+    /// The bonus key (B, a gamepad's Y) works the bonus button, since the arrows tilt the board here and
+    /// cannot reach it: only while the button could be pressed (the display, its hint or the panel on
+    /// top). The open panel is a menu like the others: the focus keys move in it, its close button or the key close it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!Input.GetKeyDown(GameKeys.Bonus) || !BonusButton.Interactable || !BonusButton.IsActiveAndEnabled) return;
+        var ui = UIManager.i;
+        var top = ui.TopMenu;
+        if (top == this || top == ui.Info || top == ui.BonusPanel) OnGetBonusPressed();
+    }
 
     /// <summary>Back pauses a game in progress (nothing while the bonus panel is open) and closes the first level's hint.</summary>
     public override void OnBackPressed()

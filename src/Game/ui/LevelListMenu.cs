@@ -84,7 +84,6 @@ public class LevelListMenu : Menu
         }
         laidAround = -1;
         LayPages();
-        ShowVisiblePages();
         UpdateDots(currPanelNum);
     }
 
@@ -93,8 +92,12 @@ public class LevelListMenu : Menu
     /// <summary>A pack's title ("Pack 3"), made as the list opens.</summary>
     public string PackTitle(int pack) => pack >= 0 && pack < packTitles.Length ? packTitles[pack] : Texts.Format("levels_pack", pack + 1);
 
+    /// <summary>Goes up each time the progress is read again: a page lays its buttons out anew only after it changed.</summary>
+    public int ProgressVersion { get; private set; }
+
     private void ReadProgress(int levels)
     {
+        ProgressVersion++;
         int packs = PackCount(levels);
         if (packTitles.Length != packs) packTitles = new string[packs];
         for (int p = 0; p < packs; p++) packTitles[p] = Texts.Format("levels_pack", p + 1);
@@ -112,7 +115,6 @@ public class LevelListMenu : Menu
             centerOnChild.ScrollToPage(pack, animate: false);
             currPanelNum = pack;
             LayPages();
-            ShowVisiblePages();
             RefreshUI(pack);
         }
     }
@@ -184,7 +186,6 @@ public class LevelListMenu : Menu
             RefreshButtons();
         }
         LayPages();
-        ShowVisiblePages();
         PrevButton.Interactable = centerOnChild.NearestPage > 0;
         NextButton.Interactable = centerOnChild.NearestPage < centerOnChild.PageCount - 1;
     }
@@ -210,19 +211,22 @@ public class LevelListMenu : Menu
             page.Transform.LocalPosition = new Vector3(pack * PAGE_WIDTH, 0f, 0f);
             if (page.SceneObject.ActiveSelf) page.UpdateNum(); // a page switched on later numbers itself
         }
+        ShowUsedPages();
     }
 
-    /// <summary>Only the pages the view shows now are switched on (one at rest, two while it moves): the others cost nothing to draw.</summary>
-    private void ShowVisiblePages()
+    /// <summary>
+    /// The page objects that stand for a pack stay on, in view or not: the interface's walk leaves
+    /// out a page its view clips away, and the buttons of a page half in view that lie outside it
+    /// (<see cref="UIWidget.ChildrenInside"/>), so scrolling switches nothing on or off.
+    /// </summary>
+    private void ShowUsedPages()
     {
-        float x = centerOnChild.ContentX;
         int packs = centerOnChild.PageCount;
         for (int k = 0; k < levelPacks.Count; k++)
         {
             var page = levelPacks[k];
-            float px = page.Transform.LocalPosition.X;
-            bool visible = PackAt(px) < packs && MathF.Abs(px + x) < PAGE_WIDTH - 0.5f;
-            if (page.SceneObject.ActiveSelf != visible) page.SceneObject.SetActive(visible);
+            bool used = PackAt(page.Transform.LocalPosition.X) < packs;
+            if (page.SceneObject.ActiveSelf != used) page.SceneObject.SetActive(used);
         }
     }
 

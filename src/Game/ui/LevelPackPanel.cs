@@ -29,11 +29,20 @@ public sealed class LevelPackPanel : Component
 
     protected override void OnEnable() => UpdateNum();
 
+    /// <summary>The pack and the list's reading of the progress the buttons were last laid out for.</summary>
+    private int laidPack = -1, laidProgress = -1;
+
     public void UpdateNum()
     {
         Collect();
         PanelNum = LevelListMenu.PackAt(Transform.LocalPosition.X);
-        if (Title != null) Title.Text = UIManager.i.LevelList.PackTitle(PanelNum);
+        var list = UIManager.i?.LevelList;
+        int progress = list != null && list.Active ? list.ProgressVersion : -1;
+        // a page scrolled back into view with the same pack and progress shows it already
+        if (progress >= 0 && PanelNum == laidPack && progress == laidProgress) return;
+        laidPack = PanelNum;
+        laidProgress = progress;
+        if (Title != null && list != null) Title.Text = list.PackTitle(PanelNum);
         for (int k = 0; k < buttons.Count; k++) buttons[k].Init(k + 1 + PanelNum * buttons.Count);
     }
 

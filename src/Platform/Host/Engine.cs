@@ -33,6 +33,7 @@ public static class Engine
         Scene = new Scene();
         Audio = audio ?? new SilentAudio();
         UIEvents.Reset();
+        UIDrawList.Reset();
         Application.Reset();
         UIImage.Reset();
         UICamera.Reset();

@@ -37,15 +37,16 @@ public enum NavKeys
 [Flags]
 public enum GameKeys
 {
+    // 1, 2 and 8 were the result banners' keys before the result screens had buttons; replays may
+    // still hold them, so they are not given out again
     None = 0,
-    Restart = 1,
-    Next = 2,
     Pause = 4,
-    Confirm = 8,
     /// <summary>F3: the debug menu.</summary>
     Debug = 16,
     /// <summary>F11: fullscreen on or off.</summary>
     Fullscreen = 32,
+    /// <summary>B (or a gamepad's Y): the bonus panel during play, as its button does (the arrows tilt the board there).</summary>
+    Bonus = 64,
 }
 
 /// <summary>Gives the loop the input of each frame: the window, or a script in tests.</summary>

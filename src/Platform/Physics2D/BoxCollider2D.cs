@@ -22,7 +22,7 @@ public sealed class BoxCollider2D : Collider2D
             }
             if (size == value) return;
             size = value;
-            Rebuild();
+            Reshape();
         }
     }
 

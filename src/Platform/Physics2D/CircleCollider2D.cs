@@ -20,7 +20,7 @@ public sealed class CircleCollider2D : Collider2D
             }
             if (radius == value) return;
             radius = value;
-            Rebuild();
+            Reshape();
         }
     }
 

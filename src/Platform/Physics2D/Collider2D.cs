@@ -17,6 +17,8 @@ public abstract class Collider2D : Component
     internal int WorldIndex = -1;
     internal int FixtureLayer;
     private Body? staticBody;
+    /// <summary>The fixture last taken off a body, kept while the shape stays the same: switching the collider back on puts it back.</summary>
+    private Fixture? spareFixture;
     private PhysicsWorld2D? world;
     private Vector3 takenPosition;
     private Quaternion takenRotation;
@@ -76,7 +78,7 @@ public abstract class Collider2D : Component
         {
             if (offset == value) return;
             offset = value;
-            Rebuild();
+            Reshape();
         }
     }
 
@@ -89,12 +91,21 @@ public abstract class Collider2D : Component
 
     protected internal override void OnDestroy() => Detach();
 
-    /// <summary>Makes the shape again after a change of its size, offset or trigger flag.</summary>
+    /// <summary>Puts the fixture on again after a change of trigger flag or of body.</summary>
     internal void Rebuild()
     {
         if (Fixture == null) return;
         Detach();
         if (IsActiveAndEnabled) Attach();
+    }
+
+    /// <summary>Makes the shape anew after a change of its size or offset.</summary>
+    private protected void Reshape()
+    {
+        bool attached = Fixture != null;
+        Detach();
+        spareFixture = null;
+        if (attached && IsActiveAndEnabled) Attach();
     }
 
     internal void Attach()
@@ -115,11 +126,22 @@ public abstract class Collider2D : Component
             takenRotation = t.Rotation;
             staticBody = world.World.CreateBody(new AVector2(takenPosition.X, takenPosition.Y), AetherConvert.AngleZ(takenRotation), BodyType.Static);
             staticBody.Tag = this;
+            staticBody.IgnoreCCD = true;
             body = staticBody;
         }
-        var fixture = CreateFixture(body, offset.ToAether(), density);
+        var fixture = spareFixture;
+        spareFixture = null;
+        if (fixture != null && fixture.Body == null)
+        {
+            fixture.Shape.Density = density;
+            body.Add(fixture);
+        }
+        else
+        {
+            fixture = CreateFixture(body, offset.ToAether(), density);
+        }
         fixture.Tag = this;
-        fixture.IsSensor = isTrigger;
+        fixture.IsSensor = false; // triggers are told apart by their collider (ContactListener2D)
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
         FixtureLayer = Layers.Clamp(SceneObject.Layer);
@@ -137,7 +159,11 @@ public abstract class Collider2D : Component
         if (Host != null)
         {
             var body = Host.Body;
-            if (body != null && fixture.Body == body) body.Remove(fixture);
+            if (body != null && fixture.Body == body)
+            {
+                body.Remove(fixture);
+                spareFixture = fixture;
+            }
             Host.RemoveCollider(this);
             Host = null;
         }

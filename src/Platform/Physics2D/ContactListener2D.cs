@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -8,7 +9,11 @@ namespace Swaypop.Platform;
 
 /// <summary>
 /// Turns Aether's begin-contact events (raised while the world is locked) into queued callbacks
-/// for both sides: Collision2D for solid pairs, trigger entries when either side is a sensor.
+/// for both sides: Collision2D for solid pairs, trigger entries when either side is a trigger.
+/// A trigger's fixture is solid to Aether, and every contact it takes part in is switched off
+/// before each solve (<see cref="PreSolve"/>): Aether tests a sensor pair's overlap with a
+/// distance query that makes garbage on every call, every step, while a solid pair's manifold costs
+/// nothing. So a trigger reports the same overlaps and still pushes nothing.
 /// Collision2D objects come from a pool that is recycled at the start of the next step, after the
 /// loop has dispatched this step's contacts.
 /// </summary>
@@ -17,10 +22,24 @@ internal sealed class ContactListener2D
     private readonly List<Collision2D> pool = new();
     private int used;
 
-    public ContactListener2D() => Handler = OnBeginContact;
+    public ContactListener2D()
+    {
+        Handler = OnBeginContact;
+        PreSolve = OnPreSolve;
+    }
 
     /// <summary>The delegate given to Aether, made once.</summary>
     public BeginContactDelegate Handler { get; }
+
+    /// <summary>Switches off, for this step's solve, every contact a trigger takes part in.</summary>
+    public PreSolveDelegate PreSolve { get; }
+
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider2D { IsTrigger: true };
 
     public void BeginStep() => used = 0;
 
@@ -31,7 +50,7 @@ internal sealed class ContactListener2D
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
         if (!a.IsAlive || !b.IsAlive) return true;
         var queue = Engine.Contacts;
-        if (fa.IsSensor || fb.IsSensor)
+        if (a.IsTrigger || b.IsTrigger)
         {
             queue.EnqueueTrigger2D(a.SceneObject, b);
             queue.EnqueueTrigger2D(b.SceneObject, a);

@@ -98,6 +98,12 @@ public abstract class Joint2D : Component
 
     private protected void MarkDirty() => Dirty = true;
 
+    /// <summary>The world the joint is being built in.</summary>
+    private protected PhysicsWorld2D? BuildWorld => world;
+
+    /// <summary>The Aether joint has left the world for good; a kind may keep it for its next joint.</summary>
+    private protected virtual void Recycle(PhysicsWorld2D w, Joint joint) { }
+
     /// <summary>Wakes the joined bodies after an in-place change.</summary>
     private protected void Wake()
     {
@@ -158,6 +164,7 @@ public abstract class Joint2D : Component
             joint.BodyA.Awake = true;
             joint.BodyB.Awake = true;
             joint.World.Remove(joint);
+            if (world != null) Recycle(world, joint);
         }
         ownBody?.RemoveJoint(this);
         linkedBody?.RemoveJoint(this);

@@ -164,7 +164,7 @@ internal sealed class PhysicsQueries2D
     private Collider2D? Accept(Fixture fixture, bool includeTriggers)
     {
         if (fixture.Tag is not Collider2D c || !c.IsAlive || !ReferenceEquals(c.Fixture, fixture)) return null;
-        if (!includeTriggers && fixture.IsSensor) return null;
+        if (!includeTriggers && c.IsTrigger) return null;
         if ((queryMask & (1 << Layers.Clamp(c.SceneObject.Layer))) == 0) return null;
         return c;
     }

@@ -23,7 +23,9 @@ public sealed class PhysicsWorld2D
     {
         World = new World(gravity.ToAether());
         Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        Ground.IgnoreCCD = true;
         World.ContactManager.BeginContact = contacts.Handler;
+        World.ContactManager.PreSolve = contacts.PreSolve;
         Queries = new PhysicsQueries2D(this);
         Array.Fill(layerMasks, int.MaxValue); // bits 0..30: every layer
         // Box2D's defaults; enough for a hanging cluster of 20 Hz springs to stay smooth.
@@ -41,6 +43,9 @@ public sealed class PhysicsWorld2D
 
     /// <summary>The static body that joints without a connected body hang from (at the origin).</summary>
     internal Body Ground { get; }
+
+    /// <summary>Distance joints taken out of the world, kept for the next springs.</summary>
+    internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpareSprings { get; } = new();
 
     internal PhysicsQueries2D Queries { get; }
 

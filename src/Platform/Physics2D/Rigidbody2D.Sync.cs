@@ -35,7 +35,7 @@ public sealed partial class Rigidbody2D : Component
         body.AngularDamping = angularDrag;
         body.IgnoreGravity = gravityScale != 1f;
         body.FixedRotation = FreezeRotation;
-        body.IsBullet = collisionDetection == CollisionDetectionMode2D.Continuous;
+        ApplySweep(body, collisionDetection);
         body.SleepingAllowed = sleepMode != RigidbodySleepMode2D.NeverSleep;
         Body = body;
         writtenPosition = body.Position;

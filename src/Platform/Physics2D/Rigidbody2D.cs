@@ -189,7 +189,18 @@ public sealed partial class Rigidbody2D : Component
     public CollisionDetectionMode2D CollisionDetection
     {
         get => collisionDetection;
-        set { collisionDetection = value; if (Body != null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+        set { collisionDetection = value; if (Body != null) ApplySweep(Body, value); }
+    }
+
+    /// <summary>
+    /// Only a continuous body is swept (against every body). Every other body is left out of the
+    /// sweep on both sides, so a plain ball never sweeps against a wall or an anchor: the sweep costs
+    /// garbage on every call, and the walls are thick enough for anything a step moves.
+    /// </summary>
+    internal static void ApplySweep(nkast.Aether.Physics2D.Dynamics.Body body, CollisionDetectionMode2D mode)
+    {
+        body.IsBullet = mode == CollisionDetectionMode2D.Continuous;
+        body.IgnoreCCD = !body.IsBullet;
     }
 
     public RigidbodySleepMode2D SleepMode

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Swaypop.Platform;
 
@@ -72,11 +74,42 @@ public sealed class SpringJoint2D : Joint2D
         var b = otherAnchor.ToAether();
         if (autoConfigureDistance)
             distance = MathF.Max(0.005f, (other.GetWorldPoint(b) - own.GetWorldPoint(a)).Length());
-        return new DistanceJoint(own, other, a, b, false)
-        {
-            Length = distance,
-            Frequency = frequency,
-            DampingRatio = dampingRatio,
-        };
+        var joint = TakeSpare(own, other, a, b) ?? new DistanceJoint(own, other, a, b, false);
+        joint.Length = distance;
+        joint.Frequency = frequency;
+        joint.DampingRatio = dampingRatio;
+        return joint;
     }
+
+    // Springs come and go all game long (every shot, every row, every touch of two balls): the world
+    // keeps the Aether joints taken out of it and ties them between the next pair, as good as new.
+    private DistanceJoint? TakeSpare(Body own, Body other, AVector2 a, AVector2 b)
+    {
+        var spares = BuildWorld?.SpareSprings;
+        if (spares == null || spares.Count == 0) return null;
+        var joint = spares.Pop();
+        SetBodyA(joint, own);
+        SetBodyB(joint, other);
+        Impulse(joint) = 0f; // no warm start from the joint's last pair
+        joint.LocalAnchorA = a;
+        joint.LocalAnchorB = b;
+        joint.Enabled = true;
+        joint.Breakpoint = float.MaxValue;
+        joint.Tag = null;
+        return joint;
+    }
+
+    private protected override void Recycle(PhysicsWorld2D w, Joint joint)
+    {
+        if (joint is DistanceJoint d && d.World == null) w.SpareSprings.Push(d);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
+    private static extern void SetBodyA(Joint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
+    private static extern void SetBodyB(Joint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref float Impulse(DistanceJoint joint);
 }

@@ -5,7 +5,10 @@ namespace Swaypop.Platform;
 /// <summary>A running timed sequence, owned by a component.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running body, and below it the bodies it yielded into; most routines never nest, so
+    // the stack is made only for the first nested one.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     internal WaitKind Kind;
     internal float WakeTime;
     internal int EarliestFrame;
@@ -14,14 +17,42 @@ public sealed class Routine
 
     internal Routine(Component owner) => Owner = owner;
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Started with <see cref="Component.RunRoutine"/>: nobody holds it, so once swept it is used again.</summary>
+    internal bool Recyclable;
+
+    /// <summary>A swept recyclable routine, ready for its next body.</summary>
+    internal void Reuse(Component owner)
+    {
+        Owner = owner;
+        Done = false;
+        Kind = WaitKind.NextFrame;
+        WakeTime = 0f;
+        EarliestFrame = 0;
+        Condition = null;
+        AwaitedRoutine = null;
+    }
     public bool Done { get; private set; }
+
+    internal IEnumerator Top => top!;
+
+    internal int Depth => top == null ? 0 : 1 + (below?.Count ?? 0);
+
+    internal void Push(IEnumerator body)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = body;
+    }
+
+    internal void Pop() => top = below != null && below.Count > 0 ? below.Pop() : null;
 
     public void Stop()
     {
         if (Done) return;
         Done = true;
-        Stack.Clear();
+        top = null;
+        below?.Clear();
         Condition = null;
         AwaitedRoutine = null;
     }

@@ -6,6 +6,7 @@ namespace Swaypop.Platform;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> active = new();
+    private readonly Stack<Routine> spare = new();
     private bool inEndOfFramePhase;
 
     public int Count => active.Count;
@@ -19,10 +20,30 @@ public sealed class RoutineScheduler
             return r;
         }
         (owner.Routines ??= new List<Routine>()).Add(r);
-        r.Stack.Push(body);
+        r.Push(body);
         active.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>A routine nobody holds: it runs like one from <see cref="Start"/>, and its object serves the next one.</summary>
+    internal void Run(Component owner, IEnumerator body)
+    {
+        if (!owner.IsActiveAndEnabled) return;
+        Routine r;
+        if (spare.Count > 0)
+        {
+            r = spare.Pop();
+            r.Reuse(owner);
+        }
+        else
+        {
+            r = new Routine(owner) { Recyclable = true };
+        }
+        (owner.Routines ??= new List<Routine>()).Add(r);
+        r.Push(body);
+        active.Add(r);
+        Advance(r);
     }
 
     /// <summary>Resumes routines waiting for the next frame, for game or real time, for a condition or another routine.</summary>
@@ -79,6 +100,7 @@ public sealed class RoutineScheduler
             if (!r.Done) continue;
             active.RemoveAt(i);
             r.Owner.Routines?.Remove(r);
+            if (r.Recyclable) spare.Push(r);
         }
     }
 
@@ -86,13 +108,13 @@ public sealed class RoutineScheduler
     {
         while (!r.Done)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more = top.MoveNext();
             if (r.Done) return; // stopped from inside its own body
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0)
+                r.Pop();
+                if (r.Depth == 0)
                 {
                     r.Finish();
                     ResumeWaitersOf(r);
@@ -124,7 +146,7 @@ public sealed class RoutineScheduler
                     Wait(r, WaitKind.Routine, 0);
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     var bad = top.Current;

@@ -1,9 +1,19 @@
 namespace Swaypop.Platform;
 
-/// <summary>Resumes the routine once this many seconds of game time have passed.</summary>
+/// <summary>
+/// Resumes the routine once this many seconds of game time have passed. The length is read when
+/// the wait is yielded, so a routine body that is used again may keep one and give it a new length.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; private set; } = seconds;
+
+    /// <summary>The same wait with another length, for a kept routine body's next use.</summary>
+    public WaitForSeconds Again(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>Resumes the routine once this many real seconds have passed, whatever the time scale.</summary>

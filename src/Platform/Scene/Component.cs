@@ -64,6 +64,13 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component. It runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.Scene.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine that nobody stops or waits for by itself (switching the component off and
+    /// <see cref="StopAllRoutines"/> still end it). It runs as one from <see cref="StartRoutine"/>
+    /// does, and its bookkeeping is reused: the routines a game starts per event go this way.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => SceneObject.Scene.Routines.Run(this, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Owner == this) routine.Stop();

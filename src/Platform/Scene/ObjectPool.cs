@@ -14,6 +14,8 @@ namespace Swaypop.Platform;
 public sealed class ObjectPool
 {
     private readonly Stack<SceneObject> free = new();
+    /// <summary>Copies taken back, oldest first, with the frame they came back in (<see cref="ReuseAfterFrames"/>).</summary>
+    private readonly Queue<(SceneObject Obj, int Frame)> resting = new();
     private readonly List<SceneObject> batch = new();
     private readonly Transform holder;
     private int inUse;
@@ -33,7 +35,20 @@ public sealed class ObjectPool
     /// <summary>The most copies in use at once.</summary>
     public int MostInUse { get; private set; }
 
-    public int FreeCount => free.Count;
+    public int FreeCount => free.Count + resting.Count;
+
+    /// <summary>
+    /// A copy taken back is handed out again only this many frames later (0: at once, the newest first).
+    /// For copies that others may still hold on to for a moment, such as a board ball an arc or a
+    /// delayed blast still points at: in that time they see it as not alive, never as a new use.
+    /// </summary>
+    public int ReuseAfterFrames { get; init; }
+
+    /// <summary>
+    /// Taking a copy back also lets go of what was put under it in its use (not a part of the
+    /// template): a pooled copy goes back to its own pool, anything else is destroyed.
+    /// </summary>
+    public bool DropsStrangers { get; init; }
 
     /// <summary>
     /// Makes copies until <paramref name="count"/> wait, and runs each once (every part switched on,
@@ -51,7 +66,7 @@ public sealed class ObjectPool
             batch.Add(obj);
         }
         inUse += batch.Count; // they were never handed out
-        foreach (var obj in batch) Return(obj);
+        foreach (var obj in batch) Return(obj, ready: true);
         batch.Clear();
     }
 
@@ -63,6 +78,11 @@ public sealed class ObjectPool
         {
             var candidate = free.Pop();
             if (candidate.Exists) { obj = candidate; break; }
+        }
+        while (obj == null && resting.Count > 0 && resting.Peek().Frame + ReuseAfterFrames <= Time.frameCount)
+        {
+            var candidate = resting.Dequeue().Obj;
+            if (candidate.Exists) obj = candidate;
         }
         obj ??= Make();
         Activate(obj, position, rotation, parent);
@@ -81,7 +101,9 @@ public sealed class ObjectPool
     }
 
     /// <summary>Takes a copy back (what <c>Destroy</c> does to a pooled object).</summary>
-    internal void Return(SceneObject obj)
+    internal void Return(SceneObject obj) => Return(obj, ready: false);
+
+    private void Return(SceneObject obj, bool ready)
     {
         var tree = obj.Pooled!;
         if (tree.InPool) return;
@@ -95,12 +117,14 @@ public sealed class ObjectPool
             obj.Scene.Destroy(obj);
             return;
         }
+        if (DropsStrangers) tree.DropStrangers(obj.Scene);
         var tweens = obj.Scene.Tweens;
         for (int i = 0; i < tree.Parts.Length; i++) tweens.CancelAll(tree.Parts[i].SceneObject);
         obj.Transform.SetParent(holder, false);
         tree.Restore();
         tree.SetIdle(true);
-        free.Push(obj);
+        if (ReuseAfterFrames > 0 && !ready) resting.Enqueue((obj, Time.frameCount));
+        else free.Push(obj);
     }
 
     private SceneObject Make()
@@ -158,6 +182,23 @@ internal sealed class PooledTree
     {
         parts.Add(t);
         for (int i = 0; i < t.Children.Count; i++) Collect(t.Children[i], parts);
+    }
+
+    /// <summary>Children that are not parts of the template go: pooled ones back to their pools, the rest destroyed.</summary>
+    public void DropStrangers(Scene scene)
+    {
+        for (int i = 0; i < Parts.Length; i++)
+        {
+            var children = Parts[i].Children;
+            for (int c = children.Count - 1; c >= 0; c--)
+            {
+                if (c >= children.Count) continue; // a hook moved more than one
+                var child = children[c];
+                if (Array.IndexOf(Parts, child) >= 0) continue;
+                if (child.SceneObject.Pooled != null) child.SceneObject.Pooled.Pool.Return(child.SceneObject);
+                else scene.Destroy(child.SceneObject);
+            }
+        }
     }
 
     public void SetIdle(bool idle)

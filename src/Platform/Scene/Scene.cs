@@ -291,6 +291,7 @@ public sealed class Scene
                 {
                     TearDown(c);
                     c.SceneObject.Components.Remove(c);
+                    c.SceneObject.Transform.TreeChanged();
                 }
                 destroyComponentsBatch.Clear();
             }

@@ -83,6 +83,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.SceneObject = this;
         Components.Add(component);
+        Transform.TreeChanged();
         Scene.ComponentAdded(component);
         return component;
     }
@@ -112,8 +113,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) // an index, not foreach: the list is seen through an interface
         {
+            var child = children[i];
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -125,8 +128,10 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
         }

@@ -16,6 +16,20 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
+    /// <summary>The children as the list itself (no interface calls).</summary>
+    internal List<Transform> ChildList => children;
+
+    /// <summary>
+    /// Goes up on this transform and every one above it whenever an object joins or leaves the tree
+    /// below, or one there gains or loses a component: a walk that runs every frame (the interface's)
+    /// keeps the shape it found until this moves.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void TreeChanged()
+    {
+        for (var t = this; t != null; t = t.Parent) t.TreeVersion++;
+    }
 
     /// <summary>Raised by code that set the pose (not by physics write-back); physics bodies pick the pose up before the next step.</summary>
     internal bool PoseSetByCode { get; set; }
@@ -98,8 +112,10 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         Parent?.children.Remove(this);
+        Parent?.TreeChanged();
         Parent = parent;
         parent?.children.Add(this);
+        parent?.TreeChanged();
         if (keepWorld)
         {
             Position = worldPos;
@@ -136,6 +152,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);
+        Parent?.TreeChanged();
         Parent = null;
     }
 

@@ -51,10 +51,18 @@ public sealed class UIButton : Component
 
     protected internal override void OnEnable() => LookScale = 1f;
 
-    protected internal override void LateUpdate()
+    /// <summary>
+    /// The look follows the state by a frame's step: <see cref="UIEvents"/> moves it for the buttons
+    /// of the frame's widgets once their hover, press and focus are known (a button no one sees
+    /// needs no look, and costs no hook).
+    /// </summary>
+    internal void AdvanceLook(float dt)
     {
-        float k = 1f - MathF.Exp(-LookSpeed * Time.unscaledDeltaTime);
-        LookScale += (TargetScale - LookScale) * k;
+        float target = TargetScale;
+        if (LookScale == target) return; // settled: most buttons, most frames
+        float k = 1f - MathF.Exp(-LookSpeed * dt);
+        LookScale += (target - LookScale) * k;
+        if (MathF.Abs(target - LookScale) < 1e-4f) LookScale = target;
     }
 
     internal static void Reset() => AnyClicked = delegate { };

@@ -103,6 +103,9 @@ public static class UIEvents
 
         Navigate(Input.NavKeys);
         Input.MaskPointer(captured);
+
+        float dt = Time.unscaledDeltaTime;
+        for (int i = 0; i < items.Count; i++) items[i].Button?.AdvanceLook(dt);
     }
 
     private static void Navigate(NavKeys keys)

@@ -12,6 +12,9 @@ public readonly record struct UIRect(Vector2 Center, Vector2 Size)
 
     public bool Contains(Vector2 p) => p.X >= Left && p.X <= Right && p.Y >= Bottom && p.Y <= Top;
 
+    /// <summary>True when the two share more than an edge.</summary>
+    public bool Overlaps(UIRect o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
+
     /// <summary>The overlap of two rectangles (zero size when they do not meet).</summary>
     public UIRect Intersect(UIRect o)
     {

@@ -13,6 +13,11 @@ public abstract class UIWidget : Component
     public float Opacity { get; set; } = 1f;
     /// <summary>A press inside the box belongs to the interface (and to the button on this object, if any).</summary>
     public bool RaycastTarget { get; set; }
+    /// <summary>
+    /// Its children lie inside its box: once a scroll view's clip leaves nothing of the box, the
+    /// whole subtree is left out of the frame's widgets (a list's items scrolled out of view cost nothing).
+    /// </summary>
+    public bool ChildrenInside { get; set; }
 
     /// <summary>The box on the canvas, with the transform's position and scale.</summary>
     public UIRect Rect

@@ -62,7 +62,11 @@ public sealed class JoinTests : BoardTest
 
         Assert.Empty(a.Joints);
         Assert.Empty(b.Joints);
-        Assert.False(joint.IsAlive);
+        Assert.False(joint.IsActive); // switched off, kept on a's object for its next spring
+        Assert.False(joint.Enabled);
+        a.Join(c);
+        Assert.Same(joint, a.Joints[c]);
+        Assert.True(joint.Enabled);
     }
 
     [Fact]

@@ -37,6 +37,27 @@ public sealed class BotTests : PlayTest
     private int Hanging(BallColor color) => Scene.Board.AllBalls.Count(b => b.BallColor == color && b.GetBaseBall() != null);
 
     [Fact]
+    public void Kept_playing_it_taps_on_from_the_result_screen_to_a_new_game()
+    {
+        Start(Anchors, ".. SR SR .. .. .. .. .. .. .. .. ..");
+        SetRow(BallColor.Red, BallColor.Blue);
+        bot = new PlayerBot(7, Host.Input) { KeepPlaying = true };
+        var started = new List<int>();
+        GameFlow.GameStarted += started.Add;
+        Assert.True(Host.StepUntil(() =>
+        {
+            bot.Tick();
+            return UIManager.i.LevelCompleted.Active;
+        }, 900), "the level was never completed");
+        Assert.True(Host.StepUntil(() =>
+        {
+            bot.Tick();
+            return started.Count > 0;
+        }, 900), "the bot stayed on the completed screen");
+        Assert.False(UIManager.i.LevelCompleted.Active);
+    }
+
+    [Fact]
     public void A_red_ball_completes_the_run_of_two_reds()
     {
         Start(Anchors, ".. SR SR .. .. .. .. SB .. SG .. ..");

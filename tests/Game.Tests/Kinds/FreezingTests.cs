@@ -82,11 +82,13 @@ public sealed class FreezingTests : BoardTest
         var freezer = Make(BallType.FixedFreeze, 1f, 0f);
 
         freezer.Kill(0.5f); // the delay is not used
+        Assert.True(red.Joints.ContainsKey(freezer)); // no springs dropped at the kill
         Host.Step(2);
 
         Assert.True(Gone(freezer));
         Assert.True(freezer.Destroyed);
-        Assert.True(red.Joints.ContainsKey(freezer)); // its springs went with its object, not before
+        // Its springs were cut as its object went, not before; the partner keeps no spring to it.
+        Assert.False(red.Joints.ContainsKey(freezer));
         Assert.Equal(0, Alive("FreezeBallEffect"));
     }
 

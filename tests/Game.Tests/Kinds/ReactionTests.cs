@@ -174,6 +174,7 @@ public sealed class ReactionTests : BoardTest
     public void ConvertTo_replaces_a_gun_ball_in_its_place_and_colour()
     {
         var old = MakeGunBall(BallType.Simple, 1f, -6f, BallColor.Green);
+        var at = old.Pos; // a plain ball goes back to its pool: its place is the pool's afterwards
 
         var bomb = old.ConvertTo(BallType.BombColored);
 
@@ -181,7 +182,7 @@ public sealed class ReactionTests : BoardTest
         Assert.False(old.SceneObject.IsAlive);
         Assert.Equal(BallType.BombColored, bomb!.BallType);
         Assert.Equal(BallColor.Green, bomb.BallColor);
-        Assert.Equal(old.Pos, bomb.Pos);
+        Assert.Equal(at, bomb.Pos);
         Assert.True(bomb.gunBall && bomb.IsKinematic);
         Assert.Same(Gun.BallsForShot, bomb.Transform.Parent);
         Assert.Empty(Board.AllBalls);

@@ -150,6 +150,39 @@ public sealed class GameplayDisplayTests : ScreenTest
     }
 
     [Fact]
+    public void The_bonus_key_opens_the_panel_its_focus_keys_work_there_and_the_key_closes_it()
+    {
+        StartLevel(2, Small(1), Small(2));
+        Host.Input.PressKey(GameKeys.Bonus);
+        Host.Step();
+        Assert.True(Display.BonusPanelOpen);
+        Assert.False(Balls.Active);
+        // the arrows tilt the board in play, but with the panel open they walk its buttons
+        Host.Input.PressNav(NavKeys.Down);
+        Host.Step();
+        Assert.NotNull(UIEvents.Focused);
+        Assert.Same(Ui.BonusPanel.Focus, UIEvents.Items.First(it => it.Button == UIEvents.Focused).Scope);
+        Host.Input.PressKey(GameKeys.Bonus);
+        Host.Step();
+        Assert.False(Display.BonusPanelOpen);
+        Assert.True(Balls.Active);
+
+        // not behind the pause menu, nor over a result screen
+        Ui.Pause.Show();
+        Host.StepSeconds(0.6f);
+        Host.Input.PressKey(GameKeys.Bonus);
+        Host.Step();
+        Assert.False(Display.BonusPanelOpen);
+        Ui.Pause.Hide();
+        Host.StepSeconds(0.6f);
+        Ui.LevelFailed.Show();
+        Host.Step();
+        Host.Input.PressKey(GameKeys.Bonus);
+        Host.Step();
+        Assert.False(Display.BonusPanelOpen);
+    }
+
+    [Fact]
     public void Restart_from_the_pause_reloads_the_level_and_time_runs()
     {
         StartLevel(2, Small(1), Small(2));

@@ -177,4 +177,49 @@ public sealed class LevelListTests : ScreenTest
         Host.Input.PressBack();
         Assert.True(Host.StepUntil(() => Ui.Main.Active && !List.Active, 200));
     }
+
+    [Fact]
+    public void Scrolling_switches_no_page_on_or_off_and_only_what_shows_is_drawn()
+    {
+        StartAtMainMenu(50);
+        GameData.MaxLevel = 50;
+        OpenList();
+        var view = List.centerOnChild;
+        var switched = List.levelPacks.Select(p => p.SceneObject.ActiveSelf).ToArray();
+        bool Drawn(LevelButton b) => UIEvents.Items.Any(i => i.Widget.SceneObject == b.SceneObject);
+        view.ScrollToPage(3);
+        bool sawTwoPages = false;
+        for (int f = 0; f < 40; f++)
+        {
+            Host.Step();
+            Assert.Equal(switched, List.levelPacks.Select(p => p.SceneObject.ActiveSelf).ToArray());
+            var drawnPages = List.levelPacks.Count(p => p.buttons.Any(Drawn));
+            Assert.InRange(drawnPages, 1, 2);
+            sawTwoPages |= drawnPages == 2;
+            // a drawn button lies at least partly inside the view
+            foreach (var it in UIEvents.Items)
+                if (it.Widget.SceneObject.GetComponent<LevelButton>() != null) Assert.True(it.VisibleRect.Size.X > 0f);
+        }
+        Assert.True(sawTwoPages);
+        Assert.Equal(3, view.CenteredPage);
+        Assert.Equal("46", ButtonOf(46).SceneObject.FindChild("Num")!.GetComponent<UILabel>()!.Text); // the page objects followed
+        Assert.True(Drawn(ButtonOf(46)));
+        Assert.False(Drawn(ButtonOf(31)));
+    }
+
+    [Fact]
+    public void A_page_shown_again_shows_the_progress_made_meanwhile()
+    {
+        StartAtMainMenu(30);
+        OpenList();
+        Assert.Equal("stars0", ButtonOf(1).SceneObject.FindChild("Num")!.FindChild("Stars")!.GetComponent<UIImage>()!.Sprite);
+        Assert.False(ButtonOf(2).Unlocked);
+        List.Close();
+        Assert.True(Host.StepUntil(() => Ui.Main.Active && !List.Active, 200));
+        GameData.SetLevelStars(1, 2);
+        GameData.MaxLevel = 2;
+        OpenList();
+        Assert.Equal("stars2", ButtonOf(1).SceneObject.FindChild("Num")!.FindChild("Stars")!.GetComponent<UIImage>()!.Sprite);
+        Assert.True(ButtonOf(2).Unlocked);
+    }
 }

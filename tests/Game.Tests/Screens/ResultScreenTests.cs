@@ -110,9 +110,13 @@ public sealed class ResultScreenTests : ScreenTest
         Assert.False(Balls.Playing || Balls.Active);
         Host.StepSeconds(1.9f);
         Assert.Equal(best, GameData.BestScore);
+        Assert.Equal(best.ToString(), Ui.Gameplay.BestScoreText.Text);
         Host.StepSeconds(0.2f);
         Assert.Equal(stored, GameData.BestScore);
         Assert.Equal(badge, Ui.LevelFailed.NewBest.ActiveSelf);
+        // the display behind the game-over screen shows the best the screen shows, not the old one
+        Assert.True(Ui.Gameplay.Active);
+        Assert.Equal(stored.ToString(), Ui.Gameplay.BestScoreText.Text);
         Assert.Equal($"Best: {stored}", Text(Ui.LevelFailed.BestScoreText));
         Assert.Equal($"Score: {score}", Text(Ui.LevelFailed.ScoreText));
     }

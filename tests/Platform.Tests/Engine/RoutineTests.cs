@@ -118,6 +118,58 @@ public sealed class RoutineTests
         Assert.Equal(0, Engine.Scene.Routines.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_nobody_holds_runs_like_any_other_ends_with_its_owner_and_costs_nothing_the_second_time(bool switchOff)
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = MakeOwner();
+        var wait = new WaitForSeconds(0.25f);
+        var body = new TwoWaits(wait);
+        owner.RunRoutine(body.Again());
+        host.Step(5);
+        Assert.Equal(2, body.Steps); // a frame, then the quarter second
+        Assert.Equal(0, Engine.Scene.Routines.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        owner.RunRoutine(body.Again());
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (switchOff) owner.Enabled = false;
+        host.Step(5);
+
+        Assert.Equal(0, made);
+        Assert.Equal(switchOff ? 2 : 4, body.Steps); // switched off after its first frame: it never goes on
+        Assert.Equal(0, Engine.Scene.Routines.Count);
+    }
+
+    /// <summary>A reusable routine body: a frame, then a timed wait.</summary>
+    private sealed class TwoWaits(WaitForSeconds wait) : IEnumerator
+    {
+        private int state;
+        public int Steps;
+        public object? Current { get; private set; }
+
+        public IEnumerator Again()
+        {
+            state = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (state++)
+            {
+                case 0: Current = null; return true;
+                case 1: Steps++; Current = wait; return true;
+                case 2: Steps++; return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => state = 0;
+    }
+
     [Fact]
     public void An_unknown_yield_value_is_an_error_not_a_silent_frame()
     {

@@ -26,7 +26,7 @@ public sealed class BodyMotionTests
         Assert.Equal(Body(ball).Position, new Vector2(p.X, p.Y));
         var hit = Assert.Single(log.Collisions);
         Assert.Equal("floor", hit.Other);
-        Assert.Equal(0f, hit.Points[0].Y, 0.05f);
+        Assert.Equal(0f, hit.Points[0].Y, 0.1f); // a step's fall into the floor: the point lies in the overlap
         Assert.Equal(0.3f, hit.Points[0].X, 0.05f);
         Assert.True(hit.Normal.Y > 0.99f, $"normal {hit.Normal} should point up, from the floor to the ball");
     }

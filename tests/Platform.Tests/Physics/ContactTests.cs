@@ -136,4 +136,53 @@ public sealed class ContactTests
         Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
         Assert.True(Physics2D.GetIgnoreLayerCollision(0, ghosts));
     }
+
+    [Fact]
+    public void An_object_switched_off_and_on_collides_again_on_its_old_fixture_and_a_new_size_gets_a_new_one()
+    {
+        var host = new HeadlessHost();
+        Box(0f, -0.5f, 10f, 1f, "floor");
+        var ball = Ball(0f, 3f);
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        var first = collider.Fixture;
+        host.StepSeconds(0.2f);
+
+        ball.SetActive(false);
+        ball.Transform.Position = new Vector3(2f, 2f, 0f);
+        host.Step();
+        ball.SetActive(true);
+        var log = ball.AddComponent<ContactLog>();
+        host.StepSeconds(1.5f);
+
+        Assert.Same(first, collider.Fixture);
+        Assert.Equal("floor", Assert.Single(log.Collisions).Other);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+
+        collider.Radius = 1f;
+        host.StepSeconds(1f);
+        Assert.NotSame(first, collider.Fixture);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Overlaps_with_triggers_are_reported_once_and_cost_no_garbage_while_they_last()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var zone = Box(0f, 0f, 4f, 4f, "zone", trigger: true);
+        var sensorBall = Ball(2f, 0f, dynamic: false);
+        sensorBall.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var ball = Ball(1.2f, 0f);
+        var log = ball.AddComponent<ContactLog>();
+        host.Step(3);
+        Assert.Equal(new[] { "zone", "ball" }, log.Triggers.Order().Reverse().ToArray()); // inside both, told once each
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(2, log.Triggers.Count);
+        Assert.Equal(new Vector2(1.2f, 0f), Pos(ball)); // nothing pushed it
+    }
 }

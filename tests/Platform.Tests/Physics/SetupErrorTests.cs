@@ -74,7 +74,7 @@ public sealed class SetupErrorTests
     }
 
     [Fact]
-    public void MovePosition_brings_a_kinematic_body_to_the_point_in_one_step_and_pushes_on_the_way()
+    public void MovePosition_brings_a_kinematic_body_to_the_point_in_one_step_and_pushes_what_it_lands_in()
     {
         var host = new HeadlessHost();
         Physics2D.Gravity = Vector2.Zero;
@@ -87,6 +87,8 @@ public sealed class SetupErrorTests
 
         Assert.Equal(new Vector2(0.5f, 0f), Body(pusher).Position);
         Assert.Equal(Vector2.Zero, Body(pusher).Velocity);
-        Assert.True(Body(pushed).Velocity.X > 0.1f, "the sweep pushed the other ball");
+        // Only continuous bodies are swept: the other ball is pushed out of the overlap afterwards.
+        host.Step(10);
+        Assert.True(Body(pushed).Position.X > 1.45f, $"the other ball was pushed out to {Body(pushed).Position.X}");
     }
 }

@@ -104,4 +104,41 @@ public sealed class SpringTests
         Assert.Equal(2f, Pos(pendulum).Length(), 0.02f);
         Assert.True(Pos(pendulum).Y < -0.5f, "it swings down about the pin");
     }
+
+    [Fact]
+    public void A_spring_made_from_a_spent_one_moves_its_bodies_exactly_as_a_new_one()
+    {
+        var fresh = RunPair(spendOneFirst: false);
+        var reused = RunPair(spendOneFirst: true);
+
+        Assert.Equal(fresh, reused);
+        Assert.NotEqual(new Vector3(0f, -1.6f, 0f), fresh[1]); // the spring really pulled
+    }
+
+    /// <summary>
+    /// A pair sprung and stepped; with <paramref name="spendOneFirst"/> a hard-working spring far away
+    /// is cut first, so the pair's spring is made from it. Far apart, the two pairs never touch.
+    /// </summary>
+    private static List<Vector3> RunPair(bool spendOneFirst)
+    {
+        var host = new HeadlessHost();
+        if (spendOneFirst)
+        {
+            var top = Ball(50f, 0f, dynamic: false);
+            var weight = Ball(50f, -3f);
+            var old = Spring(top, weight, 1f, 5f, 0f);
+            host.StepSeconds(0.5f);
+            Assert.True(old.IsActive);
+            Component.Destroy(old);
+            host.Step();
+            Assert.Single(Engine.Physics2D.SpareSprings);
+        }
+        var a = Ball(0f, 0f, dynamic: false);
+        var b = Ball(0f, -1.6f);
+        Body(b).Velocity = new Vector2(2f, 0f);
+        Spring(a, b, 1f, 20f, 0.1f);
+        host.StepSeconds(1f);
+        Assert.Empty(Engine.Physics2D.SpareSprings);
+        return new List<Vector3> { a.Transform.Position, b.Transform.Position, new(Body(b).Velocity, 0f) };
+    }
 }

@@ -15,7 +15,7 @@ public sealed class ReplayFileTests
         r.Games.Add(new ReplayGame(3, "level 12"));
         r.Frames.Add(new ReplayFrame { Delta = 1 / 60f, ScreenWidth = 540, ScreenHeight = 960 });
         r.Frames.Add(new ReplayFrame { Delta = 0.0213f, ScreenWidth = 540, ScreenHeight = 960, Input = new InputSample { PointerPosition = new Vector2(10.5f, -3f), PointerHeld = true, TiltTarget = float.NaN } });
-        r.Frames.Add(new ReplayFrame { Delta = float.PositiveInfinity, ScreenWidth = 1, ScreenHeight = 4000, Input = new InputSample { BackPressed = true, TiltTarget = -1e30f, KeysPressed = GameKeys.Restart | GameKeys.Confirm } });
+        r.Frames.Add(new ReplayFrame { Delta = float.PositiveInfinity, ScreenWidth = 1, ScreenHeight = 4000, Input = new InputSample { BackPressed = true, TiltTarget = -1e30f, KeysPressed = GameKeys.Pause | GameKeys.Bonus } });
         r.Frames.Add(new ReplayFrame { Delta = 0f, ScreenWidth = 1, ScreenHeight = 4000, Input = new InputSample { PointerPosition = new Vector2(10.5f, -3f) } });
         return r;
     }

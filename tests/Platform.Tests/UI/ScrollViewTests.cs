@@ -81,6 +81,42 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void What_the_view_clips_away_whole_drops_out_of_the_frame_and_what_shows_stays()
+    {
+        // a page per page slot, each a group holding a button with a label on it; a title that does not promise to keep its children inside
+        var pages = new List<(UIGroup Group, UIImage Face, UILabel Num)>();
+        for (int p = 1; p < 3; p++)
+        {
+            var page = view.Content!.CreateChild("Page" + p, new Vector3(p * 540, 0, 0));
+            var group = page.AddComponent<UIGroup>();
+            group.Size = new Vector2(540, 600);
+            group.ChildrenInside = true;
+            var face = page.CreateChild("Face" + p, new Vector3(-200, 0, 0)).AddComponent<UIImage>();
+            face.Size = new Vector2(100, 100);
+            face.ChildrenInside = true;
+            var num = face.SceneObject.CreateChild("Num" + p).AddComponent<UILabel>();
+            num.Size = new Vector2(80, 40);
+            pages.Add((group, face, num));
+        }
+        bool Listed(UIWidget w) => UIEvents.Items.Any(i => i.Widget == w);
+        host.Step();
+        Assert.True(Listed(firstPageButton.GetComponent<UIImage>()!));
+        Assert.False(Listed(pages[0].Face) || Listed(pages[0].Num) || Listed(pages[1].Face)); // pages out of view
+        Assert.False(Listed(pages[0].Group)); // a group is never an item
+
+        // half way to page 1: its left half shows, with the button on it; the right-hand page is still out
+        view.Content!.Transform.LocalPosition = new Vector3(-270, 0, 0);
+        host.Step();
+        Assert.True(Listed(pages[0].Face) && Listed(pages[0].Num));
+        Assert.False(Listed(pages[1].Face));
+
+        view.ScrollToPage(2, animate: false);
+        host.Step();
+        Assert.True(Listed(pages[1].Face) && Listed(pages[1].Num));
+        Assert.False(Listed(pages[0].Face));
+    }
+
+    [Fact]
     public void The_wheel_turns_one_page_per_notch_within_the_ends()
     {
         var over = UICanvas.CanvasToScreen(new Vector2(270, 480));

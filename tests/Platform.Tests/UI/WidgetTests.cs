@@ -187,4 +187,44 @@ public sealed class DrawListTests
             Assert.Equal(w.Rect.Size.Y, item.Rect.Size.Y, 3);
         }
     }
+
+    [Fact]
+    public void The_kept_walk_follows_every_change_of_the_tree_from_one_frame_to_the_next()
+    {
+        var root = new SceneObject("UI");
+        root.AddComponent<UICamera>();
+        var a = root.CreateChild("A", new System.Numerics.Vector3(100f, 100f, 0f));
+        var image = a.AddComponent<UIImage>();
+        var items = new List<UIDrawItem>();
+        string Names()
+        {
+            UIDrawList.Collect(items);
+            return string.Join(",", items.Select(i => i.Widget.Name + (i.Button != null ? "*" : "")));
+        }
+        host.Step();
+        Assert.Equal("A", Names());
+
+        var b = a.CreateChild("B"); // a child joins
+        b.AddComponent<UILabel>();
+        Assert.Equal("A,B", Names());
+        a.AddComponent<UIButton>(); // a component joins an object already walked
+        Assert.Equal("A*,B", Names());
+        var c = root.CreateChild("C");
+        c.AddComponent<UIImage>();
+        b.Transform.SetParent(c.Transform); // moved to another parent: drawn in its new place in the order
+        Assert.Equal("A*,C,B", Names());
+        c.SetActive(false);
+        Assert.Equal("A*", Names());
+        c.SetActive(true);
+        image.Enabled = false;
+        Assert.Equal("C,B", Names());
+        image.Enabled = true;
+        Component.Destroy(c); // gone at once, and after the frame's flush too
+        Assert.Equal("A*", Names());
+        host.Step();
+        Assert.Equal("A*", Names());
+        a.Transform.LocalPosition = new System.Numerics.Vector3(300f, 50f, 0f); // poses are read every frame
+        Names();
+        Assert.Equal(new System.Numerics.Vector2(300f, 50f), items[0].Rect.Center);
+    }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Swaypop.Platform;
+
+namespace Swaypop.Game.Tests;
+
+/// <summary>Plain balls (and the chain rewards) come from pools on the board: a reused one must be as good as new.</summary>
+public sealed class BallPoolTests : BoardTest
+{
+    [Fact]
+    public void A_ball_taken_off_the_board_rests_then_comes_back_as_new_and_its_partners_forget_it()
+    {
+        NoGravity();
+        var left = Make(BallType.Simple, -1f, 0f, BallColor.Red);
+        var ball = Make(BallType.Simple, 0f, 0f, BallColor.Green);
+        Assert.True(ball.SceneObject.IsPooled);
+        Assert.Contains(ball, left.Joints.Keys);
+        ball.Freeze();
+        Host.StepSeconds(Ball.FREEZE_TIME + 0.1f);
+        Assert.True(ball.frozen);
+        ball.Vel = new Vector2(3f, 0f);
+
+        Board.DestroyBall(ball);
+        Host.Step();
+        Assert.False(ball.IsAlive);
+        Assert.Empty(left.Joints); // the partner holds no spring to a ball gone
+
+        // Resting: a new ball is another copy, and the gone one still reads as not alive.
+        var other = Make(BallType.Simple, 5f, 5f, BallColor.Blue);
+        Assert.NotSame(ball, other);
+        Assert.False(ball.IsAlive);
+
+        Host.Step(BallTemplates.PoolRest);
+        // The copies made at load go first; then the rested one comes back.
+        Ball? b = null;
+        for (int i = 0; i < 2 * BallTemplates.PoolSize(BallType.Simple) && b == null; i++)
+        {
+            // 1.5 apart, inside the arena: none of them touches another
+            var made = Make(BallType.Simple, -5.25f + (i % 8) * 1.5f, -9f + (i / 8) * 1.5f, BallColor.Yellow);
+            if (ReferenceEquals(made, ball)) b = made;
+        }
+        Assert.NotNull(b);
+        Assert.False(b!.frozen || b.Destroyed || b.Destroying || b.moving || b.coinEmited || b.gunBall);
+        Assert.Equal(BallColor.Yellow, b.BallColor);
+        Assert.Equal(Art.Kind(BallType.Simple), b.ballRenderer!.Sprite);
+        Assert.True(b.HasCollider);
+        Assert.False(b.IsKinematic || b.BallCollider!.IsTrigger);
+        Assert.Equal(Vector2.Zero, b.Vel);
+        Assert.Empty(b.Joints);
+        var at = b.Pos;
+        Host.Step(2);
+        Assert.Equal(at, b.Pos); // its body went with it, and nothing pulls it back
+    }
+
+    [Fact]
+    public void A_reused_ball_springs_to_the_balls_made_after_it_in_the_same_frame()
+    {
+        NoGravity();
+        var first = Make(BallType.Simple, 0f, 0f, BallColor.Red);
+        Board.DestroyBall(first);
+        Host.Step(BallTemplates.PoolRest + 1);
+
+        var a = Make(BallType.Simple, 4f, 0f, BallColor.Red);   // made from a rested copy, far from where it was
+        var b = Make(BallType.Simple, 5f, 0f, BallColor.Red);   // in the same frame, touching it
+
+        Assert.Contains(a, b.Joints.Keys);
+        Assert.Contains(b, a.Joints.Keys);
+    }
+}
