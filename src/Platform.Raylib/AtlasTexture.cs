@@ -14,7 +14,10 @@ internal sealed class AtlasTexture : IDisposable
 {
     public const float Crispness = 1.25f;
     public const int MinPixels = 4;
+    /// <summary>The longest side of a board picture; the interface's may be larger (<see cref="MaxUiPixels"/>).</summary>
     public const int MaxPixels = 1024;
+    /// <summary>The interface's panels stand a window high and are kept as slices, so they may be drawn this large.</summary>
+    public const int MaxUiPixels = 2048;
     /// <summary>A sprite drawn this much larger than it was rasterised for asks for a new atlas.</summary>
     public const float GrowthBeforeRebuild = 1.3f;
 
@@ -27,20 +30,30 @@ internal sealed class AtlasTexture : IDisposable
     private readonly AtlasCache? cache;
     private readonly string cacheName;
     private readonly bool mipmaps;
+    private readonly int maxPixels;
+    private readonly bool slices;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
+    /// <summary>Whether a sprite's size was set or seen drawn this run (the others take the kept atlas's).</summary>
+    private readonly List<bool> sized = new();
     private readonly List<int> pixelCaps = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private UvRect[] uvs = Array.Empty<UvRect>();
+    private SliceUv[] sliceUvs = Array.Empty<SliceUv>();
     private Texture2D texture;
 
     /// <param name="cache">Where drawn atlases are kept between starts; null draws every time.</param>
     /// <param name="cacheName">The atlas's name among the kept ones.</param>
     /// <param name="mipmaps">Smaller copies for pictures drawn smaller than they were made (the board's); the interface draws its pictures at their own size and needs none.</param>
-    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true)
+    /// <param name="maxPixels">The longest side a picture is made at (a larger one keeps its shape, drawn smaller).</param>
+    /// <param name="slices">Keep pictures with alike middle columns as slices (<see cref="Slice"/>); only a drawer that draws them may ask.</param>
+    public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true,
+        int maxPixels = MaxPixels, bool slices = false)
     {
         this.mipmaps = mipmaps;
+        this.maxPixels = maxPixels;
+        this.slices = slices;
         this.svgs = svgs;
         this.cache = cache;
         this.cacheName = cacheName;
@@ -60,6 +73,9 @@ internal sealed class AtlasTexture : IDisposable
     public int Height => texture.Height;
 
     public UvRect Uv(int index) => (uint)index < (uint)uvs.Length ? uvs[index] : uvs[MissingIndex];
+
+    /// <summary>How a picture kept as a slice is drawn (<see cref="SliceUv.IsSliced"/> false for a whole one).</summary>
+    public SliceUv Slice(int index) => (uint)index < (uint)sliceUvs.Length ? sliceUvs[index] : default;
 
     public UvRect WhiteUv
     {
@@ -88,10 +104,11 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Tells the atlas how large (in world units) a sprite is drawn, so its picture can be made to fit.</summary>
     public void NoteWorldSize(int index, float width, float height)
     {
+        sized[index] = true;
         var known = worldSizes[index];
         if (width <= known.X * GrowthBeforeRebuild && height <= known.Y * GrowthBeforeRebuild) return;
         worldSizes[index] = Vector2.Max(known, new Vector2(width, height));
-        if (pixelCaps[index] < MaxPixels) return; // drawn small on purpose: more room would not change it
+        if (pixelCaps[index] < maxPixels) return; // drawn small on purpose: more room would not change it
         if (index != MissingIndex && index != WhiteIndex && (uint)index < (uint)uvs.Length) WantsRebuild = true;
     }
 
@@ -100,20 +117,38 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (!indexOfName.TryGetValue(name, out int i)) return;
         worldSizes[i] = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
-        pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, MaxPixels) : MaxPixels;
+        sized[i] = true;
+        pixelCaps[i] = maxPixels > 0 ? Math.Min(maxPixels, this.maxPixels) : this.maxPixels;
     }
+
+    /// <summary>
+    /// Starts drawing (or loading) every picture for <paramref name="pixelsPerUnit"/> on the thread
+    /// pool, at the sizes known now; the next <see cref="Build"/> at that scale waits for it and
+    /// uploads it. The interface's atlas is drawn this way while the board's is made.
+    /// </summary>
+    public void BuildInBackground(float pixelsPerUnit)
+    {
+        if (pending != null) return;
+        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+        var builder = Builder(pixelsPerUnit * Crispness, file);
+        pendingPixelsPerUnit = pixelsPerUnit;
+        pending = Task.Run(() => Produce(builder, file));
+    }
+
+    private Task<SpriteAtlas>? pending;
+    private float pendingPixelsPerUnit;
 
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
     public void Build(float pixelsPerUnit)
     {
-        SpriteAtlas atlas;
+        SpriteAtlas? atlas = TakePending(pixelsPerUnit);
         float scale = pixelsPerUnit * Crispness;
-        while (true)
+        while (atlas == null)
         {
             try
             {
-                atlas = Rasterise(scale);
-                break;
+                string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+                atlas = Produce(Builder(scale, file), file);
             }
             catch (InvalidOperationException e) when (scale > 8f)
             {
@@ -126,54 +161,90 @@ internal sealed class AtlasTexture : IDisposable
         WantsRebuild = false;
     }
 
-    private SpriteAtlas Rasterise(float scale)
+    /// <summary>The atlas started in the background, when it was for this scale and came out whole (it is always waited for: it may be writing its file).</summary>
+    private SpriteAtlas? TakePending(float pixelsPerUnit)
     {
-        var builder = new SpriteAtlasBuilder();
+        if (pending == null) return null;
+        var task = pending;
+        pending = null;
+        try
+        {
+            var atlas = task.GetAwaiter().GetResult();
+            return pendingPixelsPerUnit == pixelsPerUnit ? atlas : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // too large: drawn again smaller, as above
+        }
+    }
+
+    /// <summary>
+    /// What to draw at <paramref name="scale"/>: every picture at its size (read here, on the caller's
+    /// thread). A sprite not shown yet this run keeps its size in the kept <paramref name="file"/>,
+    /// so the key matches it and the sprite's first showing asks for no new atlas.
+    /// </summary>
+    private SpriteAtlasBuilder Builder(float scale, string file)
+    {
+        Dictionary<string, (int Width, int Height)>? kept = null;
+        if (cache != null && sized.Contains(false) && !cache.TryReadSizes(file, out kept)) kept = null;
+        var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = slices };
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
             string svg = i == WhiteIndex ? WhiteSvg : i == MissingIndex ? MissingSvg : svgs[name];
             bool tiny = i == WhiteIndex || i == MissingIndex;
-            int w = tiny ? 8 : Pixels(worldSizes[i].X * scale, pixelCaps[i]);
-            int h = tiny ? 8 : Pixels(worldSizes[i].Y * scale, pixelCaps[i]);
+            if (!tiny && !sized[i] && kept != null && kept.TryGetValue(name, out var size) && size.Width <= pixelCaps[i] && size.Height <= pixelCaps[i])
+            {
+                worldSizes[i] = new Vector2(size.Width, size.Height) / scale;
+                sized[i] = true;
+            }
+            var (w, h) = tiny ? (8, 8) : AtlasPixels.PictureSize(worldSizes[i] * scale, MinPixels, pixelCaps[i]);
             builder.Add(name, svg, w, h);
         }
+        return builder;
+    }
+
+    /// <summary>The kept atlas for these pictures, or a new one drawn and kept. Any thread.</summary>
+    private SpriteAtlas Produce(SpriteAtlasBuilder builder, string file)
+    {
         if (cache == null) return builder.Build();
         var key = AtlasCache.KeyOf(builder.Sources);
-        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
         if (cache.TryLoad(file, key, out var saved)) return saved;
         var atlas = builder.Build();
         cache.Save(file, key, atlas);
         return atlas;
     }
 
-    private static int Pixels(float size, int cap) => Math.Clamp((int)MathF.Ceiling(size), MinPixels, cap);
 
     private unsafe void Upload(SpriteAtlas atlas)
     {
         if (texture.Id != 0) Rl.UnloadTexture(texture);
-        fixed (byte* pixels = atlas.Pixels)
+        // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
+        var pixels = mipmaps ? AtlasPixels.MipChain(atlas.Pixels, atlas.Width, atlas.Height) : atlas.Pixels;
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = atlas.Width,
                 Height = atlas.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps ? AtlasPixels.MipLevels(atlas.Width, atlas.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Rl.LoadTextureFromImage(image);
         }
-        if (mipmaps) Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
 
         float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
         uvs = new UvRect[names.Count];
+        sliceUvs = new SliceUv[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
             var r = atlas.Rects[names[i]];
             uvs[i] = new UvRect(r.X * iw, r.Y * ih, (r.X + r.Width) * iw, (r.Y + r.Height) * ih);
+            if (atlas.Slices.TryGetValue(names[i], out var s))
+                sliceUvs[i] = new SliceUv((float)s.From / s.SourceWidth, (float)s.To / s.SourceWidth, (r.X + s.From) * iw);
         }
     }
 
@@ -182,14 +253,27 @@ internal sealed class AtlasTexture : IDisposable
         int i = names.Count;
         names.Add(name);
         worldSizes.Add(Vector2.One);
-        pixelCaps.Add(MaxPixels);
+        sized.Add(false);
+        pixelCaps.Add(maxPixels);
         indexOfName[name] = i;
         return i;
     }
 
     public void Dispose()
     {
+        try { pending?.Wait(); } catch (AggregateException) { } // let a file being written finish
+        pending = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }
+}
+
+/// <summary>
+/// A picture kept as a slice: across the box, the left part runs to <see cref="From"/>, the seam
+/// (atlas column <see cref="SeamU"/>) is stretched to <see cref="To"/>, the right part follows
+/// (fractions of the box's width).
+/// </summary>
+internal readonly record struct SliceUv(float From, float To, float SeamU)
+{
+    public bool IsSliced => To > From;
 }

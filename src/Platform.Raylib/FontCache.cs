@@ -5,15 +5,13 @@ namespace Swaypop.Platform.Raylib;
 
 /// <summary>
 /// TrueType fonts from the fonts folder, loaded at the pixel size they are drawn at, with the
-/// glyphs of <see cref="FontGlyphs"/> (Latin-1 and Cyrillic). Sizes are rounded a little so a
+/// glyphs <see cref="FontGlyphs.For"/> gives each (those of the languages it shows). Sizes are rounded a little so a
 /// growing label does not load a font each frame; fonts unused for a while are let go.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     public const int MaxFonts = 24;
     private const int IdleFramesBeforeUnload = 120;
-
-    private static readonly int[] Codepoints = FontGlyphs.Codepoints;
 
     private readonly string folder;
     private readonly Dictionary<(string Name, int Pixels), Entry> fonts = new();
@@ -68,30 +66,70 @@ internal sealed class FontCache : IDisposable
         string path = Path.Combine(folder, name + ".ttf");
         if (File.Exists(path))
         {
-            var font = Rl.LoadFontEx(path, pixels, Codepoints, Codepoints.Length);
-            if (Rl.IsFontValid(font) && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
-            {
-                Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                DropGlyphPictures(font);
-                return font;
-            }
+            var font = LoadPacked(path, pixels, FontGlyphs.For(name));
+            if (font.Texture.Id != 0 && Rl.IsFontValid(font)) return font;
         }
         if (reported.Add(name)) Log.Warning($"Font '{name}' could not be loaded from {path}; text in it uses the built-in font.");
         return Rl.GetFontDefault();
     }
 
+    /// <summary>Transparent pixels around each glyph's picture (raylib's drawing reaches this far past it).</summary>
+    private const int GlyphPadding = 2;
+
     /// <summary>
-    /// Text is drawn from the font's texture; raylib also keeps every glyph's picture in memory, for
-    /// drawing text into images, which the game never does. A large title size frees megabytes here.
+    /// The font's glyphs drawn at <paramref name="pixels"/>, packed tightly (raylib's own loader
+    /// rounds its texture up to a power of two, a quarter to a half of it empty). Only the texture
+    /// and the glyph places stay: the glyph pictures are freed once packed.
     /// </summary>
-    private static unsafe void DropGlyphPictures(Font font)
+    private static unsafe Font LoadPacked(string path, int pixels, int[] codepoints)
     {
-        if (font.Glyphs == null) return;
-        for (int i = 0; i < font.GlyphCount; i++)
+        byte[] file;
+        try
         {
-            Rl.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image.Data = null;
+            file = File.ReadAllBytes(path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = Rl.LoadFontData(data, file.Length, pixels, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        int count = codepoints.Length;
+        var boxes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++) boxes[i] = (glyphs[i].Image.Width + 2 * GlyphPadding, glyphs[i].Image.Height + 2 * GlyphPadding);
+        if (!SkylinePacker.TryPack(boxes, 0, 4096, out var at, out int width, out int height, out _))
+        {
+            Rl.UnloadFontData(glyphs, count);
+            return default;
+        }
+        // grey and alpha, as raylib draws fonts: white, the glyph's coverage as alpha
+        var atlas = new byte[width * height * 2];
+        for (int k = 0; k < atlas.Length; k += 2) atlas[k] = 255;
+        var recs = (Rectangle*)Rl.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            ref var image = ref glyphs[i].Image;
+            int x0 = at[i].X + GlyphPadding, y0 = at[i].Y + GlyphPadding;
+            var src = (byte*)image.Data;
+            if (src != null)
+                for (int y = 0; y < image.Height; y++)
+                    for (int x = 0; x < image.Width; x++)
+                        atlas[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * image.Width + x];
+            recs[i] = new Rectangle(x0, y0, image.Width, image.Height);
+            Rl.UnloadImage(image);
+            image.Data = null;
+        }
+        Texture2D texture;
+        fixed (byte* p = atlas)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Rl.LoadTextureFromImage(image);
+        }
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font { BaseSize = pixels, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     private static void Unload(Font font)

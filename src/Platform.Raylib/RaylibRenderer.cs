@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly UiDrawer ui;
     private readonly DrawOrder order = new();
     private int framesSinceBuild;
+    private bool collectAfterBuild;
 
     /// <param name="spriteFolder">Folder of the *.svg sprites (the sprite name is the file name).</param>
     /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
@@ -28,6 +29,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
         var cache = cacheFolder == null ? null : new AtlasCache(cacheFolder);
+        // No atlas kept for this window size: the SVG reader and Skia start up while the scene is built.
+        var view = Screen.FitView(Rl.GetRenderWidth(), Rl.GetRenderHeight(), RaylibWindow.PortraitAspect);
+        if (cache == null || !cache.Has(AtlasCache.FileName("board", view.Width, view.Height)) || !cache.Has(AtlasCache.FileName("ui", view.Width, view.Height)))
+            SpriteAtlasBuilder.WarmUpInBackground();
         atlas = new AtlasTexture(boardSvgs, cache, "board");
         text = new TextDrawer(fontFolder);
         // the interface draws its own pictures and may show any of the board's (a coin, a flag)
@@ -64,12 +69,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         if (camera != null)
         {
+            ui.StartAtlas(width, height);
             KeepAtlasFit(camera, render, width, height);
             Rl.ClearBackground(ToRaylib(camera.ClearColor));
             DrawWorld(camera, render, (float)width / height);
         }
         text.Draw(render.Texts, width, height);
         ui.Draw(width, height);
+        if (collectAfterBuild || ui.RebuiltThisFrame) CollectBuildGarbage();
         Rlgl.DrawRenderBatchActive();
         if (letterboxed) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
@@ -209,8 +216,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         atlas.Build(ppu);
         framesSinceBuild = 0;
-        // The pixels are on the GPU now: hand their buffers (and the rest of the load's garbage)
-        // back before the first frame is drawn, rather than carry them into play.
+        collectAfterBuild = true;
+    }
+
+    /// <summary>
+    /// The pixels are on the GPU now: hand their buffers (and the rest of the load's garbage) back
+    /// before the first frame is shown, rather than carry them into play. Once both atlases are
+    /// made, so the interface's buffers go too.
+    /// </summary>
+    private void CollectBuildGarbage()
+    {
+        collectAfterBuild = false;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }

@@ -27,7 +27,7 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts, AtlasCache? cache = null)
     {
-        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false);
+        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
     }
@@ -37,6 +37,7 @@ internal sealed class UiDrawer : IDisposable
 
     public void Draw(int width, int height)
     {
+        RebuiltThisFrame = false;
         var (scale, origin) = UICanvas.Fit(width, height);
         if (MathF.Abs(measurer.Scale - scale) > 1e-3f) measurer = new Measurer(fonts, scale);
         UIDrawList.Collect(items);
@@ -100,10 +101,41 @@ internal sealed class UiDrawer : IDisposable
         return i;
     }
 
+    /// <summary>True when the pictures were made again this frame (their buffers are garbage now).</summary>
+    public bool RebuiltThisFrame { get; private set; }
+
+    /// <summary>Before the first frame's drawing: starts making the pictures on other threads, so they are drawn while the board's are.</summary>
+    public void StartAtlas(int width, int height)
+    {
+        if (atlas.IsBuilt) return;
+        NoteSizes();
+        atlas.BuildInBackground(UICanvas.Fit(width, height).Scale);
+    }
+
     /// <summary>Pictures are made at the size they take on screen; new sizes and window resizes make them again (not every frame).</summary>
     private void KeepAtlasFit(float scale)
     {
         framesSinceBuild++;
+        NoteSizes();
+        if (!atlas.IsBuilt)
+        {
+            atlas.Build(scale);
+            framesSinceBuild = 0;
+            RebuiltThisFrame = true;
+            return;
+        }
+        if (framesSinceBuild < FramesBetweenRebuilds) return;
+        float ratio = scale / atlas.BuiltPixelsPerUnit;
+        if (atlas.WantsRebuild || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
+        {
+            atlas.Build(scale);
+            framesSinceBuild = 0;
+            RebuiltThisFrame = true;
+        }
+    }
+
+    private void NoteSizes()
+    {
         var all = UIImage.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -113,19 +145,6 @@ internal sealed class UiDrawer : IDisposable
             // a widget at zero scale (a closed menu's content) still wants its full size
             float sx = MathF.Max(MathF.Abs(ls.X), 1f), sy = MathF.Max(MathF.Abs(ls.Y), 1f);
             atlas.NoteWorldSize(Index(img.Sprite), img.Size.X * sx, img.Size.Y * sy);
-        }
-        if (!atlas.IsBuilt)
-        {
-            atlas.Build(scale);
-            framesSinceBuild = 0;
-            return;
-        }
-        if (framesSinceBuild < FramesBetweenRebuilds) return;
-        float ratio = scale / atlas.BuiltPixelsPerUnit;
-        if (atlas.WantsRebuild || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
-        {
-            atlas.Build(scale);
-            framesSinceBuild = 0;
         }
     }
 
@@ -138,7 +157,9 @@ internal sealed class UiDrawer : IDisposable
     private void DrawImage(UIImage image, in UIDrawItem item, float scale, Vector2 origin, int height)
     {
         if (image.Fill <= 0f) return;
-        var uv = image.Sprite.Length == 0 ? atlas.WhiteUv : atlas.Uv(Index(image.Sprite));
+        int index = image.Sprite.Length == 0 ? -1 : Index(image.Sprite);
+        var uv = index < 0 ? atlas.WhiteUv : atlas.Uv(index);
+        var slice = index < 0 ? default : atlas.Slice(index);
         var color = image.Color * item.Tint;
         var r = item.Rect;
         Rlgl.SetTexture(atlas.TextureId);
@@ -148,13 +169,26 @@ internal sealed class UiDrawer : IDisposable
         {
             var tl = ToSurface(new Vector2(r.Left, r.Top), scale, origin, height);
             var br = ToSurface(new Vector2(r.Right, r.Bottom), scale, origin, height);
-            V(tl.X, tl.Y, uv.U0, uv.V0);
-            V(tl.X, br.Y, uv.U0, uv.V1);
-            V(br.X, br.Y, uv.U1, uv.V1);
-            V(br.X, tl.Y, uv.U1, uv.V0);
+            if (slice.IsSliced)
+            {
+                // the left part, the seam stretched over the alike columns, the right part
+                float from = tl.X + (br.X - tl.X) * slice.From, to = tl.X + (br.X - tl.X) * slice.To;
+                Quad(tl.X, tl.Y, from, br.Y, uv.U0, uv.V0, slice.SeamU, uv.V1);
+                Quad(from, tl.Y, to, br.Y, slice.SeamU, uv.V0, slice.SeamU, uv.V1);
+                Quad(to, tl.Y, br.X, br.Y, slice.SeamU, uv.V0, uv.U1, uv.V1);
+            }
+            else Quad(tl.X, tl.Y, br.X, br.Y, uv.U0, uv.V0, uv.U1, uv.V1);
         }
         else RadialFill(r, uv, image.Fill, scale, origin, height);
         Rlgl.End();
+    }
+
+    private static void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        V(x0, y0, u0, v0);
+        V(x0, y1, u0, v1);
+        V(x1, y1, u1, v1);
+        V(x1, y0, u1, v0);
     }
 
     private static void V(float x, float y, float u, float v)

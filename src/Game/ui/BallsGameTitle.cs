@@ -58,6 +58,7 @@ public sealed class BallsGameTitle : Component
         const float size = 68f, step = 62f;
         var letters = new List<UIImage>();
         var hanging = new List<UIImage>();
+        FontGlyphs.Use(UiLook.TitleFont, [Name_], ascii: false); // the title's font shows nothing else
         for (int i = 0; i < Name_.Length; i++)
         {
             float x = (i - (Name_.Length - 1) * 0.5f) * step;

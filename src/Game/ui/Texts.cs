@@ -40,6 +40,11 @@ public static class Texts
     private static TextTable Read(string path)
     {
         var t = TextTable.Load(path);
+        // each font is loaded with the characters of the languages it shows; the interface font
+        // also with Russian's, for a label that keeps it in Russian (a level pack's title)
+        foreach (var language in TextTable.Columns)
+            FontGlyphs.Use(Fonts.For(language), t.Keys.Select(k => t.Get(k, language)));
+        FontGlyphs.Use(Fonts.Interface, t.Keys.Select(k => t.Get(k, SystemLanguage.Russian)));
         foreach (var p in t.Problems)
         {
             // A table without a single text leaves every label showing its key.

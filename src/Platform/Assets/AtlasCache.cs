@@ -1,5 +1,5 @@
+using System.IO.Compression;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Swaypop.Platform;
@@ -9,14 +9,20 @@ namespace Swaypop.Platform;
 /// skips drawing the SVGs. Each file holds the key of what it was drawn from (every sprite's name,
 /// SVG text and pixel size) and a checksum; a file whose key differs (new art, other sizes) or that
 /// is damaged is not used, and the atlas is drawn and saved again. Files are written whole to a
-/// temporary name first, so a killed game never leaves half a file in place.
+/// temporary name first, so a killed game never leaves half a file in place. The pixels are kept
+/// deflated in bands of <see cref="BandBytes"/>, each with its own checksum, packed and unpacked
+/// side by side on every core: a file is a tenth of the pixels' size and loads faster than raw.
 /// </summary>
 public sealed class AtlasCache
 {
     /// <summary>Atlas files kept; older ones (other window sizes) are deleted.</summary>
     public const int FilesKept = 8;
 
-    private static readonly byte[] Magic = "SWPATLS1"u8.ToArray();
+    private static readonly byte[] Magic = "SWPATLS2"u8.ToArray();
+    /// <summary>Every version of the file starts with this; one of another version is simply out of date.</summary>
+    private static readonly byte[] MagicStem = "SWPATLS"u8.ToArray();
+    /// <summary>Raw pixel bytes per deflated band.</summary>
+    public const int BandBytes = 1 << 20;
     private const int MaxRects = 100_000;
     private const int MaxSide = 16_384;
 
@@ -27,27 +33,94 @@ public sealed class AtlasCache
     /// <summary>The file of atlas <paramref name="name"/> for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public static string FileName(string name, int width, int height) => $"atlas-{name}-{width}x{height}.bin";
 
-    /// <summary>A hash of everything the atlas is drawn from, in order.</summary>
+    /// <summary>True when a file is kept under <paramref name="fileName"/> (for this art and sizes or not).</summary>
+    public bool Has(string fileName) => File.Exists(Path.Combine(Folder, fileName));
+
+    /// <summary>
+    /// A hash of everything the atlas is drawn from, in order: four 64-bit FNV-1a lanes from
+    /// different starts, 32 bytes. It tells art and sizes apart, not an attacker's file (the
+    /// checksums and bounds guard against damage); a cryptographic hash here would load the
+    /// system's crypto library, megabytes, for this one use.
+    /// </summary>
     public static byte[] KeyOf(IReadOnlyList<SpriteSource> sources)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        void Int(int v) => hash.AppendData(BitConverter.GetBytes(v));
-        void Text(string s)
+        var data = new List<byte>(1 << 16);
+        void Int(int v) => data.AddRange(BitConverter.GetBytes(v));
+        void Text(string t)
         {
-            var bytes = Encoding.UTF8.GetBytes(s);
+            var bytes = Encoding.UTF8.GetBytes(t);
             Int(bytes.Length);
-            hash.AppendData(bytes);
+            data.AddRange(bytes);
         }
-        hash.AppendData(Magic);
+        data.AddRange(Magic);
         Int(sources.Count);
-        foreach (var s in sources)
+        foreach (var src in sources)
         {
-            Text(s.Name);
-            Text(s.SvgText ?? "");
-            Int(s.PixelWidth);
-            Int(s.PixelHeight);
+            Text(src.Name);
+            Text(src.SvgText ?? "");
+            Int(src.PixelWidth);
+            Int(src.PixelHeight);
         }
-        return hash.GetHashAndReset();
+        var all = CollectionsMarshal.AsSpan(data);
+        var key = new byte[32];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            ulong h = 14695981039346656037UL ^ (0x9E3779B97F4A7C15UL * (ulong)(lane + 1));
+            foreach (byte x in all) h = (h ^ x) * 1099511628211UL;
+            BitConverter.TryWriteBytes(key.AsSpan(lane * 8), h);
+        }
+        return key;
+    }
+
+    /// <summary>
+    /// The pixel size of every sprite in the file kept under <paramref name="fileName"/>, whatever
+    /// art it was drawn from (its header only; false when there is none or it is not readable).
+    /// A sprite no widget shows at the first frame (the daily reward's lit tile) takes its size from
+    /// here, so the key stays that of the last start and the saved atlas is used.
+    /// </summary>
+    public bool TryReadSizes(string fileName, out Dictionary<string, (int Width, int Height)> sizes)
+    {
+        sizes = new Dictionary<string, (int Width, int Height)>(StringComparer.Ordinal);
+        string path = Path.Combine(Folder, fileName);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 14);
+            using var reader = new BinaryReader(stream, Encoding.UTF8);
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return false;
+            reader.ReadBytes(32);
+            int width = reader.ReadInt32(), height = reader.ReadInt32(), count = reader.ReadInt32();
+            if (width <= 0 || height <= 0 || count < 0 || count > MaxRects) return false;
+            for (int i = 0; i < count; i++)
+            {
+                string name = reader.ReadString();
+                reader.ReadInt32();
+                reader.ReadInt32();
+                int w = reader.ReadInt32(), h = reader.ReadInt32();
+                if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return false;
+                sizes[name] = (w, h);
+            }
+            int placeholders = reader.ReadInt32();
+            if (placeholders < 0 || placeholders > count) return false;
+            for (int i = 0; i < placeholders; i++) reader.ReadString();
+            int slices = reader.ReadInt32();
+            if (slices < 0 || slices > count) return false;
+            for (int i = 0; i < slices; i++)
+            {
+                string name = reader.ReadString();
+                int sourceWidth = reader.ReadInt32();
+                reader.ReadInt32();
+                reader.ReadInt32();
+                if (!sizes.TryGetValue(name, out var piece) || sourceWidth <= 0 || sourceWidth > MaxSide) return false;
+                sizes[name] = (sourceWidth, piece.Height);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
+        {
+            sizes.Clear();
+            return false;
+        }
     }
 
     /// <summary>The atlas saved under <paramref name="fileName"/> for <paramref name="key"/>; false when there is none, it is for other art or sizes, or it is damaged (logged).</summary>
@@ -60,7 +133,9 @@ public sealed class AtlasCache
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             using var reader = new BinaryReader(stream, Encoding.UTF8);
-            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return Damaged(path, "it is not an atlas file");
+            var magic = reader.ReadBytes(Magic.Length);
+            if (!magic.AsSpan().SequenceEqual(Magic))
+                return magic.AsSpan().StartsWith(MagicStem) ? false : Damaged(path, "it is not an atlas file");
             if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return false; // drawn from other art or at other sizes
             int width = reader.ReadInt32(), height = reader.ReadInt32();
             if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return Damaged(path, $"its size {width}x{height} is impossible");
@@ -79,12 +154,45 @@ public sealed class AtlasCache
             if (placeholderCount < 0 || placeholderCount > count) return Damaged(path, "its placeholder count is impossible");
             var placeholders = new string[placeholderCount];
             for (int i = 0; i < placeholderCount; i++) placeholders[i] = reader.ReadString();
-            var pixels = new byte[checked(width * height * 4)];
-            stream.ReadExactly(pixels);
-            ulong sum = reader.ReadUInt64();
-            if (sum != Checksum(pixels)) return Damaged(path, "its pixels do not match their checksum");
-            if (stream.Position != stream.Length) return Damaged(path, "it has bytes after its end");
-            atlas = new SpriteAtlas(width, height, pixels, rects, placeholders);
+            int sliceCount = reader.ReadInt32();
+            if (sliceCount < 0 || sliceCount > count) return Damaged(path, "its slice count is impossible");
+            var slices = new Dictionary<string, AtlasSlice>(sliceCount, StringComparer.Ordinal);
+            for (int i = 0; i < sliceCount; i++)
+            {
+                string name = reader.ReadString();
+                var s = new AtlasSlice(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+                if (!rects.TryGetValue(name, out var r) || s.From <= 0 || s.To <= s.From || s.To >= s.SourceWidth || s.PieceWidth != r.Width)
+                    return Damaged(path, $"the slice of sprite '{name}' does not fit its place");
+                slices[name] = s;
+            }
+            long size = (long)width * height * 4;
+            int bands = reader.ReadInt32();
+            if (bands != (int)((size + BandBytes - 1) / BandBytes)) return Damaged(path, "its band count does not match its size");
+            var packedLength = new int[bands];
+            var sums = new ulong[bands];
+            long packedTotal = 0;
+            for (int i = 0; i < bands; i++)
+            {
+                packedLength[i] = reader.ReadInt32();
+                sums[i] = reader.ReadUInt64();
+                if (packedLength[i] <= 0) return Damaged(path, "a band has an impossible length");
+                packedTotal += packedLength[i];
+            }
+            if (stream.Length - stream.Position != packedTotal)
+                return Damaged(path, stream.Length - stream.Position < packedTotal ? "it ends early" : "it has bytes after its end");
+            var packed = new byte[packedTotal];
+            stream.ReadExactly(packed);
+            var pixels = new byte[size];
+            var starts = new long[bands];
+            for (int i = 1; i < bands; i++) starts[i] = starts[i - 1] + packedLength[i - 1];
+            int bad = -1;
+            Parallel.For(0, bands, i =>
+            {
+                var band = pixels.AsSpan((int)((long)i * BandBytes), (int)Math.Min(BandBytes, size - (long)i * BandBytes));
+                if (!Unpack(packed.AsSpan((int)starts[i], packedLength[i]), band) || Checksum(band) != sums[i]) bad = i;
+            });
+            if (bad >= 0) return Damaged(path, "its pixels do not match their checksum");
+            atlas = new SpriteAtlas(width, height, pixels, rects, placeholders, slices);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or OverflowException or ArgumentException)
@@ -119,8 +227,30 @@ public sealed class AtlasCache
                 }
                 writer.Write(atlas.Placeholders.Count);
                 foreach (var name in atlas.Placeholders) writer.Write(name);
-                writer.Write(atlas.Pixels);
-                writer.Write(Checksum(atlas.Pixels));
+                writer.Write(atlas.Slices.Count);
+                foreach (var (name, s) in atlas.Slices)
+                {
+                    writer.Write(name);
+                    writer.Write(s.SourceWidth);
+                    writer.Write(s.From);
+                    writer.Write(s.To);
+                }
+                int bands = (atlas.Pixels.Length + BandBytes - 1) / BandBytes;
+                var packed = new byte[bands][];
+                var sums = new ulong[bands];
+                Parallel.For(0, bands, i =>
+                {
+                    var band = atlas.Pixels.AsSpan(i * BandBytes, Math.Min(BandBytes, atlas.Pixels.Length - i * BandBytes));
+                    packed[i] = Pack(band);
+                    sums[i] = Checksum(band);
+                });
+                writer.Write(bands);
+                for (int i = 0; i < bands; i++)
+                {
+                    writer.Write(packed[i].Length);
+                    writer.Write(sums[i]);
+                }
+                foreach (var band in packed) writer.Write(band);
             }
             File.Move(temp, path, overwrite: true);
             DeleteOldFiles(path);
@@ -140,6 +270,41 @@ public sealed class AtlasCache
         {
             if (string.Equals(f.FullName, Path.GetFullPath(keep), StringComparison.Ordinal)) continue;
             try { f.Delete(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static byte[] Pack(ReadOnlySpan<byte> band)
+    {
+        using var output = new MemoryStream(band.Length / 8 + 64);
+        using (var deflate = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(band);
+        return output.ToArray();
+    }
+
+    /// <summary>Inflates <paramref name="packed"/> into exactly <paramref name="band"/>; false when it is damaged or of another length.</summary>
+    private static bool Unpack(ReadOnlySpan<byte> packed, Span<byte> band)
+    {
+        try
+        {
+            unsafe
+            {
+                fixed (byte* p = packed)
+                {
+                    using var input = new UnmanagedMemoryStream(p, packed.Length);
+                    using var inflate = new ZLibStream(input, CompressionMode.Decompress);
+                    int read = 0;
+                    while (read < band.Length)
+                    {
+                        int n = inflate.Read(band[read..]);
+                        if (n == 0) return false;
+                        read += n;
+                    }
+                    return inflate.Read(stackalloc byte[1]) == 0;
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+            return false;
         }
     }
 

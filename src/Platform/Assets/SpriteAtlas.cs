@@ -7,9 +7,12 @@ namespace Swaypop.Platform;
 public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, AtlasRect> rects;
+    private readonly Dictionary<string, AtlasSlice> slices;
 
-    internal SpriteAtlas(int width, int height, byte[] pixels, Dictionary<string, AtlasRect> rects, string[] placeholders)
+    internal SpriteAtlas(int width, int height, byte[] pixels, Dictionary<string, AtlasRect> rects, string[] placeholders,
+        Dictionary<string, AtlasSlice>? slices = null)
     {
+        this.slices = slices ?? new Dictionary<string, AtlasSlice>(StringComparer.Ordinal);
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -24,6 +27,9 @@ public sealed class SpriteAtlas
     public byte[] Pixels { get; }
 
     public IReadOnlyDictionary<string, AtlasRect> Rects => rects;
+
+    /// <summary>The pictures kept narrower than drawn (see <see cref="AtlasSlice"/>); their rect is the stored piece.</summary>
+    public IReadOnlyDictionary<string, AtlasSlice> Slices => slices;
 
     /// <summary>Sprites whose SVG could not be drawn; each holds a magenta square instead.</summary>
     public IReadOnlyList<string> Placeholders { get; }

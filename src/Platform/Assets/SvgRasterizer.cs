@@ -85,26 +85,39 @@ internal static class SvgRasterizer
         return null;
     }
 
+    /// <summary>Pictures larger than this are drawn in bands side by side (a window-high panel otherwise takes a tenth of a second alone).</summary>
+    private const int BandPixels = 1 << 18;
+
     private static byte[] Draw(SKPicture picture, int width, int height)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var rgba = new byte[width * height * 4];
+        int bands = Math.Clamp(width * height / BandPixels, 1, Environment.ProcessorCount);
+        int rowsPerBand = (height + bands - 1) / bands;
+        Parallel.For(0, bands, band =>
         {
-            canvas.Clear(SKColors.Transparent);
-            SKRect cull = picture.CullRect;
-            canvas.Scale(width / cull.Width, height / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-        }
+            int top = band * rowsPerBand, rows = Math.Min(rowsPerBand, height - top);
+            if (rows <= 0) return;
+            var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap(info);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                SKRect cull = picture.CullRect;
+                canvas.Translate(0, -top);
+                canvas.Scale(width / cull.Width, height / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
 
-        byte[] rgba = bitmap.Bytes;
-        Unpremultiply(rgba);
+            var part = rgba.AsSpan(top * width * 4, rows * width * 4);
+            bitmap.GetPixelSpan().CopyTo(part);
+            Unpremultiply(part);
+        });
         return rgba;
     }
 
-    private static void Unpremultiply(byte[] rgba)
+    private static void Unpremultiply(Span<byte> rgba)
     {
         for (int i = 0; i < rgba.Length; i += 4)
         {

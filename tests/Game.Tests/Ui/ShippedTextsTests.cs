@@ -34,6 +34,27 @@ public sealed partial class ShippedTextsTests : GameTest
     }
 
     [Fact]
+    public void Each_language_s_texts_are_among_the_glyphs_its_font_is_loaded_with()
+    {
+        Texts.PathOverride = TablePath;
+        var table = Texts.Table;
+        var faults = new List<string>();
+        foreach (var lang in TextTable.Columns)
+        {
+            var glyphs = FontGlyphs.For(Fonts.For(lang)).ToHashSet();
+            foreach (var key in table.Keys)
+                foreach (var ch in table.Get(key, lang).Where(ch => ch != '\n' && !glyphs.Contains(ch)))
+                    faults.Add($"{key} ({lang}): '{ch}' is not loaded with {Fonts.For(lang)}");
+        }
+        Assert.Empty(faults.Distinct());
+        // a label left in the interface font in Russian still draws its letters, but no letter the table never uses is loaded
+        var nunito = FontGlyphs.For(Fonts.Interface);
+        Assert.Contains('ь', nunito);
+        Assert.DoesNotContain('ў', FontGlyphs.For(Fonts.Russian));
+        Assert.DoesNotContain('ў', nunito);
+    }
+
+    [Fact]
     public void Every_text_is_drawn_with_real_glyphs_in_every_interface_font()
     {
         var table = TextTable.Load(TablePath);

@@ -104,6 +104,38 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void Slices_and_pixels_over_many_bands_load_back_and_a_file_of_the_older_layout_is_out_of_date()
+    {
+        // wide enough to be kept as a slice, large enough for several deflated bands
+        const string bar = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 40 10'><rect x='1' y='1' width='38' height='8' rx='4' fill='#3a4fb8'/></svg>";
+        var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = true }.Add("bar", bar, 400, 100);
+        for (int i = 0; i < 6; i++) builder.Add($"noise{i}", Sprites()[0].SvgText, 400, 400);
+        var atlas = builder.Build();
+        Assert.True(atlas.Pixels.Length > 2 * AtlasCache.BandBytes);
+        var key = AtlasCache.KeyOf(builder.Sources);
+        string file = AtlasCache.FileName("ui", 540, 960);
+        cache.Save(file, key, atlas);
+
+        Assert.True(cache.TryLoad(file, key, out var loaded));
+        Assert.Equal(atlas.Pixels, loaded.Pixels);
+        Assert.Equal(atlas.Slices["bar"], loaded.Slices["bar"]);
+        Assert.True(new FileInfo(Path.Combine(folder, file)).Length < atlas.Pixels.Length / 4);
+        // the sizes the sprites were drawn at, a slice's as the whole picture
+        Assert.True(cache.TryReadSizes(file, out var sizes));
+        Assert.Equal((400, 100), sizes["bar"]);
+        Assert.Equal((400, 400), sizes["noise3"]);
+        Assert.False(cache.TryReadSizes(AtlasCache.FileName("ui", 1, 1), out _));
+
+        // the first layout kept raw pixels and no slices: drawn again, quietly
+        string path = Path.Combine(folder, file);
+        var old = File.ReadAllBytes(path);
+        "SWPATLS1"u8.CopyTo(old);
+        File.WriteAllBytes(path, old);
+        Assert.False(cache.TryLoad(file, key, out _));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void Only_the_newest_few_window_sizes_are_kept()
     {
         var sprites = Sprites();

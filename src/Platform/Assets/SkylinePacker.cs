@@ -1,10 +1,10 @@
 namespace Swaypop.Platform;
 
 /// <summary>
-/// Packs boxes into rows ("shelves"), tallest first, trying a range of image widths and keeping
-/// the one with the least area. Works on sizes alone, so it can fail before anything is drawn.
+/// Packs boxes tallest first along a skyline, trying a range of image widths and keeping the one
+/// with the least area. Works on sizes alone, so it can fail before anything is drawn.
 /// </summary>
-internal static class ShelfPacker
+internal static class SkylinePacker
 {
     /// <summary>
     /// Places every box, <paramref name="gap"/> pixels apart, inside <paramref name="maxSize"/>
@@ -54,7 +54,8 @@ internal static class ShelfPacker
 
         long bestArea = long.MaxValue;
         int bestWidth = 0;
-        int candidate = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area)));
+        // from as narrow as the boxes allow: a tall box makes a tall, narrow image the smallest
+        int candidate = Math.Max(widest, (int)Math.Min(maxSize, area / maxSize));
         while (true)
         {
             candidate = Math.Min(candidate, maxSize);
@@ -83,6 +84,11 @@ internal static class ShelfPacker
         return true;
     }
 
+    /// <summary>
+    /// Skyline placement: each box, tallest first, goes where its top ends lowest (then leftmost)
+    /// on the outline of what is placed so far, so short boxes fill in beside a tall one rather
+    /// than under a shelf as high as it.
+    /// </summary>
     private static (int Width, int Height) Layout(
         IReadOnlyList<(int Width, int Height)> boxes,
         int[] order,
@@ -92,32 +98,65 @@ internal static class ShelfPacker
         (int X, int Y)[] positions,
         List<int>? overflow)
     {
-        int x = 0;
-        int y = 0;
-        int shelfHeight = 0;
+        var sky = new List<(int X, int Y)> { (0, 0) }; // segments: start and height; each runs to the next one's start (the last to maxWidth)
         int usedWidth = 0;
+        int usedHeight = 0;
         foreach (int i in order)
         {
             var (w, h) = boxes[i];
-            if (x > 0 && x + w > maxWidth)
+            int bestY = int.MaxValue, bestX = 0, bestSegment = 0;
+            for (int s = 0; s < sky.Count; s++)
             {
-                y += shelfHeight + gap;
-                x = 0;
-                shelfHeight = 0;
+                int x = sky[s].X;
+                if (x + w > maxWidth && x > 0)
+                {
+                    break;
+                }
+
+                int y = 0;
+                for (int t = s; t < sky.Count && sky[t].X < x + w + gap; t++)
+                {
+                    y = Math.Max(y, sky[t].Y);
+                }
+
+                if (y < bestY)
+                {
+                    (bestY, bestX, bestSegment) = (y, x, s);
+                }
             }
 
-            positions[i] = (x, y);
-            if (y + h > maxSize)
+            positions[i] = (bestX, bestY);
+            if (bestY + h > maxSize)
             {
                 overflow?.Add(i);
             }
 
-            usedWidth = Math.Max(usedWidth, x + w);
-            shelfHeight = Math.Max(shelfHeight, h);
-            x += w + gap;
+            usedWidth = Math.Max(usedWidth, bestX + w);
+            usedHeight = Math.Max(usedHeight, bestY + h);
+            Raise(sky, bestSegment, bestX, bestX + w + gap, bestY + h + gap);
         }
 
-        return (usedWidth, y + shelfHeight);
+        return (usedWidth, usedHeight);
+    }
+
+    /// <summary>Sets the outline to <paramref name="top"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static void Raise(List<(int X, int Y)> sky, int first, int from, int to, int top)
+    {
+        int last = first;
+        while (last + 1 < sky.Count && sky[last + 1].X < to)
+        {
+            last++;
+        }
+
+        // the height the outline has just after 'to' (that of the last segment the box covers)
+        int after = sky[last].Y;
+        bool rest = last + 1 == sky.Count || sky[last + 1].X > to;
+        sky.RemoveRange(first, last - first + 1);
+        sky.Insert(first, (from, top));
+        if (rest)
+        {
+            sky.Insert(first + 1, (to, after));
+        }
     }
 
     private static int[] SortedTallestFirst(IReadOnlyList<(int Width, int Height)> boxes)
