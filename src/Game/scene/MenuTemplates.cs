@@ -101,6 +101,7 @@ public static class MenuTemplates
         menu.LanguageBtn = language.AddComponent<LanguageButton>();
         menu.LanguageBtn.FlagSprite = flag;
         menu.LanguageBtn.Language = GameData.Language;
+        menu.LanguageBtn.ShowsCurrentLanguage = true;
         Caption(panel, "Language", new Vector2(70f, y3), "settings_language");
         menu.CloseButton = panel.FindChild("Close")!.GetComponent<UIButton>()!;
         menu.Focus.DefaultButton = panel.FindChild("Sound")!.GetComponent<UIButton>();

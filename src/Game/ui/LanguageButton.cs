@@ -9,6 +9,9 @@ public sealed class LanguageButton : Component
     public UIImage? FlagSprite;
     public Dictionary<SystemLanguage, string>? flagsDic;
 
+    /// <summary>The settings' button shows the language in use; a language menu button keeps its own.</summary>
+    public bool ShowsCurrentLanguage;
+
     public void Init()
     {
         if (flagsDic != null) return;
@@ -23,5 +26,5 @@ public sealed class LanguageButton : Component
         if (FlagSprite != null && flagsDic!.TryGetValue(language, out var name)) FlagSprite.Sprite = name;
     }
 
-    protected override void OnEnable() => Refresh(GameData.Language);
+    protected override void OnEnable() => Refresh(ShowsCurrentLanguage ? GameData.Language : Language);
 }

@@ -85,7 +85,7 @@ public sealed class LocalizationTests : GameTest
     }
 
     [Fact]
-    public void The_French_button_writes_14_and_the_settings_flag_follows()
+    public void The_French_button_writes_14_the_settings_flag_follows_and_the_menu_keeps_its_flags()
     {
         ui.Main.Show();
         ui.Settings.Show();
@@ -99,6 +99,11 @@ public sealed class LocalizationTests : GameTest
         Host.StepSeconds(0.6f);
         Assert.False(ui.LanguageMenu.Active);
         Assert.True(ui.Settings.Active);
+
+        // Opened again in French, every button still shows its own language's flag.
+        ui.Settings.OnLanguagePressed();
+        Host.StepSeconds(0.6f);
+        Assert.All(ui.LanguageMenu.Buttons, b => Assert.Equal(Art.Flags[b.Language].Name, b.FlagSprite!.Sprite));
     }
 
     [Fact]
