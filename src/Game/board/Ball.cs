@@ -48,8 +48,8 @@ public partial class Ball : Component
     /// <summary>Made for the gun; cleared when fired along the aim line.</summary>
     public bool gunBall;
 
-    /// <summary>Visited set and result of the graph searches.</summary>
-    public readonly Stack<Ball> ballsInChain = new();
+    /// <summary>Visited set and result of the chain search (sized for a big chain, so a pop does not grow it).</summary>
+    public readonly Stack<Ball> ballsInChain = new(32);
 
     /// <summary>The holding point found by the last <see cref="GetBaseBall"/>.</summary>
     public Ball? baseBall;
