@@ -27,7 +27,7 @@ public partial class Ball : Component
     public CircleCollider2D? BallCollider;
 
     /// <summary>The springs this ball takes part in, by partner. Emptied by Init.</summary>
-    public readonly Dictionary<Ball, SpringJoint2D> Joints = new();
+    public readonly Dictionary<Ball, SpringJoint2D> Joints = new(8); // a ball in a packed cluster has up to six
 
     public BallStyle style;
     public bool frozen;
