@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Swaypop.Game;
 using Swaypop.Platform;
 
@@ -41,8 +42,12 @@ internal static class FrameTimes
         var loading = new bool[frames];
         var collected = new bool[frames];
         var copies = new int[frames];
+        var jitted = new int[frames];
+        var jitMs = new double[frames];
         var pools = scene.Board.BallPools.Concat(scene.Effects.Pools).ToArray(); // summed without garbage
         using var allocs = traceAllocs ? new AllocationSampler() : null;
+        using var jit = args.Contains("--jit") ? new JitListener() : null;
+        var startedAt = new DateTime[frames + 1];
 
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -54,14 +59,20 @@ internal static class FrameTimes
             int madeBefore = CopiesMade(pools);
             int gcBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long jitBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTimeBefore = JitInfo.GetCompilationTime(currentThread: true);
+            if (jit != null) startedAt[f] = DateTime.UtcNow;
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
+            jitted[f] = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore);
+            jitMs[f] = (JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds;
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             collected[f] = GC.CollectionCount(0) != gcBefore;
             copies[f] = CopiesMade(pools) - madeBefore;
         }
+        startedAt[frames] = DateTime.UtcNow;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         int gcs0 = GC.CollectionCount(0) - gen0, gcs1 = GC.CollectionCount(1) - gen1, gcs2 = GC.CollectionCount(2) - gen2;
 
@@ -96,13 +107,26 @@ internal static class FrameTimes
             $"  of which in play (not loading a game): {playBytes} bytes over {playFrames} frames ({(double)playBytes / Math.Max(1, playFrames):0.0} per frame), frames that allocated: {playAllocating}, most in one frame {playMost} bytes"));
         int playGcs = playIdx.Count(i => collected[i]);
         Console.WriteLine(string.Create(ci, $"garbage collections in play frames: {playGcs} (in all frames, a game's load included: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2})"));
-        var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci, $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}"));
-        Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it): " + string.Join(' ', slow));
+        var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci,
+            $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}{(jitted[i] > 0 ? $"/{jitted[i]} compiled in {jitMs[i]:0.0}ms" : "")}"));
+        Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it, /methods the game thread compiled in it): " + string.Join(' ', slow));
+        var compiling = playIdx.Where(i => jitted[i] > 0).ToArray();
+        Console.WriteLine(string.Create(ci,
+            $"play frames that compiled code: {compiling.Length}, {compiling.Sum(i => jitted[i])} methods in {compiling.Sum(i => jitMs[i]):0.0} ms; first (frame:methods/ms): {string.Join(' ', compiling.Take(12).Select(i => string.Create(ci, $"{i}:{jitted[i]}/{jitMs[i]:0.0}ms")))}"));
         var heavy = playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).Select(i => string.Create(ci, $"{i}:{bytes[i]}B{(copies[i] > 0 ? $"/{copies[i]} pooled copies made" : "")}"));
         Console.WriteLine("play frames that allocated most (frame:bytes): " + string.Join(' ', heavy));
         var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
         Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();
+        if (jit != null)
+        {
+            Thread.Sleep(500); // the runtime's events arrive a little late
+            foreach (int i in compiling.Take(20))
+            {
+                var names = jit.Between(startedAt[i], startedAt[i + 1]).ToArray();
+                if (names.Length > 0) Console.WriteLine($"  frame {i} compiled: {string.Join(", ", names)}");
+            }
+        }
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
         Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
         Console.WriteLine("ball pools (copies made, most in use at once): " + string.Join(", ", scene.Board.BallPools.Select(p => $"{p.Template.Name} {p.Made}/{p.MostInUse}")));

@@ -5,8 +5,8 @@ namespace Swaypop.Game;
 
 /// <summary>
 /// The walks over the ball graph (balls are vertices, springs are edges, <see cref="Joints"/> is
-/// the neighbour list, walked in its own order). Each walk leaves its result in the asking ball's
-/// <see cref="ballsInChain"/> until that ball searches again.
+/// the neighbour list, walked in its own order). The chain walk leaves its result in the asking
+/// ball's <see cref="ballsInChain"/> until that ball searches again.
 /// </summary>
 public partial class Ball
 {
@@ -114,23 +114,33 @@ public partial class Ball
     public Ball? GetBaseBall()
     {
         baseBall = null;
-        ballsInChain.Clear();
-        SearchBase(this);
+        var visited = baseSearch ??= new Stack<Ball>(BASE_SEARCH_CAPACITY);
+        visited.Clear();
+        SearchBase(this, visited);
+        visited.Clear(); // holds no ball past the walk
         return baseBall;
     }
 
-    private void SearchBase(Ball b)
+    /// <summary>
+    /// The holding-point walk's visited balls, one stack for every ball: a walk can reach the whole
+    /// board, and a stack of its own on each ball would grow to the board's size on its first walk.
+    /// </summary>
+    [ThreadStatic] private static Stack<Ball>? baseSearch;
+
+    private const int BASE_SEARCH_CAPACITY = 512;
+
+    private void SearchBase(Ball b, Stack<Ball> visited)
     {
         foreach (var p in b.Joints.Keys)
         {
-            if (p.Destroyed || ballsInChain.Contains(p)) continue;
-            ballsInChain.Push(p);
+            if (p.Destroyed || visited.Contains(p)) continue;
+            visited.Push(p);
             if (p.IsHoldingPoint)
             {
                 baseBall = p;
                 return;
             }
-            SearchBase(p);
+            SearchBase(p, visited);
         }
     }
 

@@ -29,7 +29,7 @@ public partial class Ball
     }
 
     /// <summary>Springs cut from this ball's object, switched off, for its next ones.</summary>
-    private readonly Stack<SpringJoint2D> spareJoints = new();
+    private readonly Stack<SpringJoint2D> spareJoints = new(8);
 
     /// <summary>Makes the spring on this ball's object (from a cut one when there is one) and records it on both sides.</summary>
     public SpringJoint2D CreateJointWithBall(Ball ball, float distance, float frequency, float dampingRatio)

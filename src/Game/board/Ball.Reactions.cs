@@ -115,30 +115,69 @@ public partial class Ball
         this.ballColor = ballColor;
     }
 
-    private IEnumerator ElectricityRoutine()
+    private IEnumerator ElectricityRoutine() => FreeReaction().Begin(ReactionKind.Electricity, 0.1f);
+
+    private IEnumerator CrashRoutine() => FreeReaction().Begin(ReactionKind.Crash, 0f);
+
+    private IEnumerator ExplodeRoutine(float delay) => FreeReaction().Begin(ReactionKind.Explode, delay);
+
+    // The strike, crash and blast reactions, kept on the ball for its next uses (several strikes may wait at once).
+    private readonly List<Reaction> reactions = new(2);
+
+    private Reaction FreeReaction()
     {
-        yield return new WaitForSeconds(0.1f);
-        if (Destroyed) yield break;
-        InstantiateEffect(Effects.i.LigthningBallEffect, Pos)?.Emit(this);
-        Kill(0.1f);
+        var r = RoutineSteps.FreeOf(reactions);
+        if (r == null) reactions.Add(r = new Reaction(this));
+        return r;
     }
 
-    private IEnumerator CrashRoutine()
-    {
-        yield return null;
-        ClearJoints();
-        if (!frozen) DestroyEffectPrefab = Effects.i.CrashedBallEffect;
-        yield return null;
-        Kill(0.01f);
-    }
+    private enum ReactionKind { Electricity, Crash, Explode }
 
-    private IEnumerator ExplodeRoutine(float delay)
+    /// <summary>
+    /// A strike: a tenth of a second, then the strike's effect and the kill. A crash: a frame, the
+    /// springs and collider go, a frame, the kill. A blast: the same after its delay.
+    /// </summary>
+    private sealed class Reaction(Ball ball) : RoutineSteps
     {
-        yield return new WaitForSeconds(delay);
-        ClearJoints();
-        if (!frozen) DestroyEffectPrefab = Effects.i.ExplodedBallEffect;
-        yield return null;
-        Kill(0.01f);
+        private readonly WaitForSeconds wait = new(0f);
+        private ReactionKind kind;
+        private int step;
+
+        public Reaction Begin(ReactionKind reaction, float delay)
+        {
+            kind = reaction;
+            wait.Again(delay);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = kind == ReactionKind.Crash ? null : wait;
+                    return true;
+                case 1:
+                    Current = null;
+                    if (kind == ReactionKind.Electricity)
+                    {
+                        if (ball.Destroyed) return false;
+                        ball.InstantiateEffect(Effects.i.LigthningBallEffect, ball.Pos)?.Emit(ball);
+                        ball.Kill(0.1f);
+                        return false;
+                    }
+                    ball.ClearJoints();
+                    if (!ball.frozen) ball.DestroyEffectPrefab = kind == ReactionKind.Crash ? Effects.i.CrashedBallEffect : Effects.i.ExplodedBallEffect;
+                    return true;
+                case 2:
+                    Current = null;
+                    ball.Kill(0.01f);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     private IEnumerator BrushRoutine(Ball brushBall)

@@ -27,7 +27,7 @@ public partial class Ball : Component
     public CircleCollider2D? BallCollider;
 
     /// <summary>The springs this ball takes part in, by partner. Emptied by Init.</summary>
-    public readonly Dictionary<Ball, SpringJoint2D> Joints = new();
+    public readonly Dictionary<Ball, SpringJoint2D> Joints = new(8); // a ball in a packed cluster has up to six
 
     public BallStyle style;
     public bool frozen;
@@ -48,8 +48,8 @@ public partial class Ball : Component
     /// <summary>Made for the gun; cleared when fired along the aim line.</summary>
     public bool gunBall;
 
-    /// <summary>Visited set and result of the graph searches.</summary>
-    public readonly Stack<Ball> ballsInChain = new();
+    /// <summary>Visited set and result of the chain search (sized for a big chain, so a pop does not grow it).</summary>
+    public readonly Stack<Ball> ballsInChain = new(32);
 
     /// <summary>The holding point found by the last <see cref="GetBaseBall"/>.</summary>
     public Ball? baseBall;

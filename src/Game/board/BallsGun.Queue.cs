@@ -75,50 +75,97 @@ public sealed partial class BallsGun
     /// <summary>Moves the rightmost ball of the row into firing position in about 1/8 s.</summary>
     public IEnumerator ChargeRoutine()
     {
-        if (charging || swaping)
-        {
-            PlaySound(ChargeClip, 1f, 1.1f);
-            yield return null;
-            yield break;
-        }
-        if (balls.Count == 0) yield break;
-        charging = true;
-        var item = balls[^1];
-        BallForShot = item;
-        balls.RemoveAt(balls.Count - 1);
-        item.Transform.SetParent(Transform, true);
+        // kept for the next shots; a charge asked for while one runs only plays its sound
+        var charge = RoutineSteps.FreeOf(charges);
+        if (charge == null) charges.Add(charge = new ChargeSteps(this));
+        return charge.Begin();
+    }
 
-        var holder = Holder;
-        int n = balls.Count;
-        // Just right of the remaining row, at the row's height (the holder may sit above the gun's origin).
-        var from = new Vector3((n + 1) * 0.5f, holder.LocalPosition.Y, 0f);
-        var holderFrom = holder.LocalPosition;
-        var holderTo = holderFrom + new Vector3(0.5f, 0f, 0f);
-        var shotPos = ShotPos;
+    private readonly List<ChargeSteps> charges = new(2);
 
-        for (float f = 0f; f <= 1f; f += Time.smoothDeltaTime * 8f)
+    private sealed class ChargeSteps(BallsGun gun) : RoutineSteps
+    {
+        private Transform holder = null!;
+        private Vector3 from, holderFrom, holderTo, shotPos;
+        private float f;
+        private int step;
+
+        public ChargeSteps Begin()
         {
-            // A ball that went away mid-move finishes the charge at once.
-            if (!Exists(BallForShot)) break;
-            BallForShot!.Transform.LocalPosition = Vector3.Lerp(from, shotPos, f);
-            holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, f);
-            yield return null;
+            step = 0;
+            return this;
         }
 
-        if (!Exists(BallForShot))
+        public override bool MoveNext()
         {
-            charging = false;
+            Current = null;
+            switch (step)
+            {
+                case 0:
+                    if (gun.charging || gun.swaping)
+                    {
+                        gun.PlaySound(gun.ChargeClip, 1f, 1.1f);
+                        step = 4;
+                        return true;
+                    }
+                    if (gun.balls.Count == 0) return Stop();
+                    gun.charging = true;
+                    var item = gun.balls[^1];
+                    gun.BallForShot = item;
+                    gun.balls.RemoveAt(gun.balls.Count - 1);
+                    item.Transform.SetParent(gun.Transform, true);
+                    holder = gun.Holder;
+                    int n = gun.balls.Count;
+                    // Just right of the remaining row, at the row's height (the holder may sit above the gun's origin).
+                    from = new Vector3((n + 1) * 0.5f, holder.LocalPosition.Y, 0f);
+                    holderFrom = holder.LocalPosition;
+                    holderTo = holderFrom + new Vector3(0.5f, 0f, 0f);
+                    shotPos = gun.ShotPos;
+                    f = 0f;
+                    return Glide();
+                case 1:
+                    f += Time.smoothDeltaTime * 8f;
+                    return Glide();
+                case 2:
+                    gun.charging = false;
+                    gun.PlaySound(gun.ChargeClip, 1f, 1.1f);
+                    step = 4;
+                    return true;
+                default:
+                    return Stop();
+            }
         }
-        else
+
+        /// <summary>A frame of the move; at its end (or once the ball went away mid-move) the charge ends.</summary>
+        private bool Glide()
         {
+            if (f <= 1f && Exists(gun.BallForShot))
+            {
+                gun.BallForShot!.Transform.LocalPosition = Vector3.Lerp(from, shotPos, f);
+                holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, f);
+                step = 1;
+                return true;
+            }
+            if (!Exists(gun.BallForShot))
+            {
+                // A ball that went away mid-move finishes the charge at once.
+                gun.charging = false;
+                gun.PlaySound(gun.ChargeClip, 1f, 1.1f);
+                step = 4;
+                return true;
+            }
             holder.LocalPosition = holderTo;
-            RestoreGunPos(1, 0.5f);
-            BallForShot!.Transform.LocalPosition = shotPos;
-            yield return null;
-            charging = false;
+            gun.RestoreGunPos(1, 0.5f);
+            gun.BallForShot!.Transform.LocalPosition = shotPos;
+            step = 2;
+            return true;
         }
-        PlaySound(ChargeClip, 1f, 1.1f);
-        yield return null;
+
+        private bool Stop()
+        {
+            step = 5;
+            return false;
+        }
     }
 
     /// <summary>

@@ -32,13 +32,45 @@ public sealed partial class CameraController
     /// <summary>After <paramref name="delay"/> seconds, a blast push on the body that fades to nothing at the radius.</summary>
     public IEnumerator ShakeRoutine(float explosionForce, Vector3 explosionPos, float explosionRadius, float delay)
     {
-        yield return new WaitForSeconds(delay);
-        if (CamBody == null || !(explosionRadius > 0f)) yield break;
-        var away = CamBody.Transform.Position - explosionPos;
-        float dist = away.Length();
-        if (dist >= explosionRadius) yield break;
-        var dir = dist > 1e-6f ? away / dist : Vector3.UnitY;
-        pendingPush += dir * (explosionForce * (1f - dist / explosionRadius));
+        var push = RoutineSteps.FreeOf(pushes);
+        if (push == null) pushes.Add(push = new BlastPush(this));
+        return push.Begin(explosionForce, explosionPos, explosionRadius, delay);
+    }
+
+    private sealed class BlastPush(CameraController rig) : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private float force, radius;
+        private Vector3 at;
+        private int step;
+
+        public BlastPush Begin(float explosionForce, Vector3 explosionPos, float explosionRadius, float delay)
+        {
+            force = explosionForce;
+            at = explosionPos;
+            radius = explosionRadius;
+            wait.Again(delay);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = wait;
+                return true;
+            }
+            Current = null;
+            var body = rig.CamBody;
+            if (step != 2 || body == null || !(radius > 0f)) return false;
+            var away = body.Transform.Position - at;
+            float dist = away.Length();
+            if (dist >= radius) return false;
+            var dir = dist > 1e-6f ? away / dist : Vector3.UnitY;
+            rig.pendingPush += dir * (force * (1f - dist / radius));
+            return false;
+        }
     }
 
     protected override void FixedUpdate()

@@ -41,10 +41,48 @@ public sealed partial class CameraController : Singleton<CameraController>
     /// <summary>A tween shake of the camera, then the camera back at rest (its depth kept).</summary>
     public IEnumerator ShakeRoutine(float amount, float time)
     {
-        if (Cam == null) yield break;
-        Tweens.PositionShake(Cam.SceneObject, new Vector3(amount, amount, amount), time, 0.05f);
-        yield return new WaitForSeconds(time + 0.2f);
-        Cam.Transform.LocalPosition = new Vector3(0f, 0f, Cam.Transform.LocalPosition.Z);
+        var shake = RoutineSteps.FreeOf(shakes);
+        if (shake == null) shakes.Add(shake = new TweenShake(this));
+        return shake.Begin(amount, time);
+    }
+
+    // The rig's routines, kept for their next uses (blasts and rows come all game; several may overlap).
+    private readonly List<TweenShake> shakes = new(2);
+    private readonly List<BlastPush> pushes = new(4);
+    private readonly List<Climb> climbSteps = new(2);
+
+    private sealed class TweenShake(CameraController rig) : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private float amount, time;
+        private int step;
+
+        public TweenShake Begin(float strength, float seconds)
+        {
+            amount = strength;
+            time = seconds;
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            var cam = rig.Cam;
+            switch (step++)
+            {
+                case 0:
+                    if (cam == null) return false;
+                    Tweens.PositionShake(cam.SceneObject, new Vector3(amount, amount, amount), time, 0.05f);
+                    Current = wait.Again(time + 0.2f);
+                    return true;
+                case 1:
+                    Current = null;
+                    if (cam != null) cam.Transform.LocalPosition = new Vector3(0f, 0f, cam.Transform.LocalPosition.Z);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     public void MoveUp(float distance) => RunRoutine(MoveUpRoutine(1f, distance));
@@ -52,29 +90,66 @@ public sealed partial class CameraController : Singleton<CameraController>
     /// <summary>Climbs by <paramref name="distance"/> in 1 / <paramref name="speed"/> seconds; the background follows at the end.</summary>
     public IEnumerator MoveUpRoutine(float speed, float distance)
     {
-        // A reset ends every climb still under way; it must not carry the rig up again afterwards.
-        int climb = climbs;
-        var p = Transform.LocalPosition;
-        var from = new Vector2(p.X, p.Y);
-        var to = new Vector2(p.X, p.Y + distance);
-        float f = 0f;
-        SetRigLocal(from);
-        yield return null;
-        while (true)
+        var climb = RoutineSteps.FreeOf(climbSteps);
+        if (climb == null) climbSteps.Add(climb = new Climb(this));
+        return climb.Begin(speed, distance);
+    }
+
+    private sealed class Climb(CameraController rig) : RoutineSteps
+    {
+        private int climb, step;
+        private float speed, distance, f;
+        private Vector2 from, to;
+
+        public Climb Begin(float pace, float height)
         {
-            if (climb != climbs) yield break;
-            f += speed * Time.deltaTime;
-            if (f > 1f) break;
-            SetRigLocal(Vector2.Lerp(from, to, f));
-            yield return null;
+            speed = pace;
+            distance = height;
+            step = 0;
+            return this;
         }
-        SetRigLocal(to);
-        if (Background != null)
+
+        public override bool MoveNext()
         {
-            var b = Background.Transform.Position;
-            Background.Transform.Position = new Vector3(b.X, Transform.Position.Y, b.Z);
+            Current = null;
+            switch (step)
+            {
+                case 0:
+                    // A reset ends every climb still under way; it must not carry the rig up again afterwards.
+                    climb = rig.climbs;
+                    var p = rig.Transform.LocalPosition;
+                    from = new Vector2(p.X, p.Y);
+                    to = new Vector2(p.X, p.Y + distance);
+                    f = 0f;
+                    rig.SetRigLocal(from);
+                    step = 1;
+                    return true;
+                case 1:
+                    if (climb != rig.climbs) return Stop();
+                    f += speed * Time.deltaTime;
+                    if (f <= 1f)
+                    {
+                        rig.SetRigLocal(Vector2.Lerp(from, to, f));
+                        return true;
+                    }
+                    rig.SetRigLocal(to);
+                    if (rig.Background != null)
+                    {
+                        var b = rig.Background.Transform.Position;
+                        rig.Background.Transform.Position = new Vector3(b.X, rig.Transform.Position.Y, b.Z);
+                    }
+                    step = 2;
+                    return true;
+                default:
+                    return Stop();
+            }
         }
-        yield return null;
+
+        private bool Stop()
+        {
+            step = 3;
+            return false;
+        }
     }
 
     /// <summary>Back to the bottom (world y 0), the background too.</summary>

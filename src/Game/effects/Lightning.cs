@@ -173,57 +173,147 @@ public class Lightning : Effect
         Line.EndWidth = endWidth;
     }
 
-    private IEnumerator FadeInRoutine()
+    // The fades are kept for the arc's next uses (a pooled arc is emitted all game); one of each runs at a time.
+    private FadeIn? fadeInSteps;
+    private FadeOut? fadeOutSteps;
+
+    private IEnumerator FadeInRoutine() => (fadeInSteps is { Running: false } ? fadeInSteps : fadeInSteps = new FadeIn(this)).Begin();
+
+    private IEnumerator FadeOutRoutine() => (fadeOutSteps is { Running: false } ? fadeOutSteps : fadeOutSteps = new FadeOut(this)).Begin();
+
+    /// <summary>The widths grow from nothing at <see cref="FadeInSpeed"/>, a step per frame; a fade-out stops it.</summary>
+    private sealed class FadeIn(Lightning arc) : RoutineSteps
     {
-        if (fadeIn) yield break;
-        fadeIn = true;
-        fadeOut = false;
-        if (FadeInSpeed <= 0f)
+        private float step, f;
+        private int state;
+
+        public FadeIn Begin()
         {
-            SetWidths(StartWidth, EndWidth);
-            yield return WaitForEndOfFrame.Instance;
-            yield break;
+            state = 0;
+            return this;
         }
-        float step = Time.smoothDeltaTime * FadeInSpeed;
-        float f = 0f;
-        SetWidths(0f, 0f);
-        yield return WaitForEndOfFrame.Instance;
-        while (true)
+
+        public override bool MoveNext()
+        {
+            Current = WaitForEndOfFrame.Instance;
+            switch (state)
+            {
+                case 0:
+                    if (arc.fadeIn) return End();
+                    arc.fadeIn = true;
+                    arc.fadeOut = false;
+                    if (arc.FadeInSpeed <= 0f)
+                    {
+                        arc.SetWidths(arc.StartWidth, arc.EndWidth);
+                        state = 3;
+                        return true;
+                    }
+                    step = Time.smoothDeltaTime * arc.FadeInSpeed;
+                    f = 0f;
+                    arc.SetWidths(0f, 0f);
+                    state = 1;
+                    return true;
+                case 1:
+                    return Grow();
+                case 2:
+                    return arc.fadeOut ? End() : Grow();
+                default:
+                    return End();
+            }
+        }
+
+        private bool Grow()
         {
             f += step;
-            if (f > 1f || step <= 0f) break;
-            SetWidths(StartWidth * f, EndWidth * f);
-            yield return WaitForEndOfFrame.Instance;
-            if (fadeOut) yield break;
+            if (f > 1f || step <= 0f)
+            {
+                arc.SetWidths(arc.StartWidth, arc.EndWidth);
+                state = 3;
+                return true;
+            }
+            arc.SetWidths(arc.StartWidth * f, arc.EndWidth * f);
+            state = 2;
+            return true;
         }
-        SetWidths(StartWidth, EndWidth);
-        yield return WaitForEndOfFrame.Instance;
+
+        private bool End()
+        {
+            Current = null;
+            state = 4;
+            return false;
+        }
     }
 
-    private IEnumerator FadeOutRoutine()
+    /// <summary>The start width shrinks to nothing, then the end width, at <see cref="FadeOutSpeed"/>; then the arc goes.</summary>
+    private sealed class FadeOut(Lightning arc) : RoutineSteps
     {
-        if (fadeOut) yield break;
-        fadeIn = false;
-        fadeOut = true;
-        float step = Time.smoothDeltaTime * FadeOutSpeed;
-        if (FadeOutSpeed <= 0f || step <= 0f)
+        private float step, f;
+        private int state;
+
+        public FadeOut Begin()
         {
-            SetWidths(0f, 0f);
-            Destroy(SceneObject);
-            yield break;
+            state = 0;
+            return this;
         }
-        for (float f = 1f; f >= 0f; f -= step)
+
+        public override bool MoveNext()
         {
-            SetWidths(StartWidth * f, EndWidth);
-            yield return WaitForEndOfFrame.Instance;
+            Current = WaitForEndOfFrame.Instance;
+            switch (state)
+            {
+                case 0:
+                    if (arc.fadeOut) return End(false);
+                    arc.fadeIn = false;
+                    arc.fadeOut = true;
+                    step = Time.smoothDeltaTime * arc.FadeOutSpeed;
+                    if (arc.FadeOutSpeed <= 0f || step <= 0f) return End(true);
+                    f = 1f;
+                    return ShrinkStart();
+                case 1:
+                    f -= step;
+                    return ShrinkStart();
+                case 2:
+                    f -= step;
+                    return ShrinkEnd();
+                default:
+                    return End(false);
+            }
         }
-        for (float f = 1f; f >= 0f; f -= step)
+
+        private bool ShrinkStart()
         {
-            SetWidths(0f, EndWidth * f);
-            yield return WaitForEndOfFrame.Instance;
+            if (f >= 0f)
+            {
+                arc.SetWidths(arc.StartWidth * f, arc.EndWidth);
+                state = 1;
+                return true;
+            }
+            f = 1f;
+            return ShrinkEnd();
         }
-        SetWidths(0f, 0f);
-        Destroy(SceneObject);
+
+        private bool ShrinkEnd()
+        {
+            if (f >= 0f)
+            {
+                arc.SetWidths(0f, arc.EndWidth * f);
+                state = 2;
+                return true;
+            }
+            return End(true);
+        }
+
+        private bool End(bool remove)
+        {
+            Current = null;
+            state = 3;
+            if (remove)
+            {
+                arc.SetWidths(0f, 0f);
+                Destroy(arc.SceneObject);
+            }
+            return false;
+        }
     }
 
     private static Vector2 Pos2(Ball b)

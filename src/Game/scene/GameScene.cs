@@ -35,6 +35,7 @@ public static class GameScene
     {
         // Before the first 3D body: a warm-up started in the background by the app is waited for here.
         Physics3D.WarmUp();
+        PhysicsWarmUp2D.Run();
         CodeWarmUp.StartInBackground(GameAssemblies);
         var data = new SceneObject("GameData").AddComponent<GameData>();
         data.ClearData = clearData;

@@ -158,32 +158,91 @@ public sealed class GameplayMenu : Menu
     private void GameManager_ScoreAdded(int score, int combo)
     {
         if (!SceneObject.ActiveSelf) return;
+        var pop = RoutineSteps.FreeOf(scorePops);
+        if (pop == null) scorePops.Add(pop = new ScorePop(this));
         // owned by the score label, so a new game's reset stops them without touching the menu's show
-        ScoreText.RunRoutine(AddScoreRoutine(score, combo));
+        ScoreText.RunRoutine(pop.Begin(score, combo));
     }
 
     /// <summary>"+30" (or "+30 X 3") pops up and the score counts to the new total over ten frames.</summary>
     public IEnumerator AddScoreRoutine(int score, int combo)
     {
-        var popup = AddedScoreText.SceneObject;
-        Tweens.Scale(popup, Vector3.One * ADDED_SCORE_SCALE, 1f, 0f, Ease.EaseOutElastic);
-        AddedScoreText.Text = combo < 2 ? TextFormat.Fill("+{0}", score) : TextFormat.Fill("+{0} X {1}", score, combo);
-        yield return WaitForEndOfFrame.Instance;
-        int from = currScore, to = Balls.Score;
-        float f = 0f;
-        ShowScore(from, to, f);
-        yield return null;
-        while (true)
+        var pop = RoutineSteps.FreeOf(scorePops);
+        if (pop == null) scorePops.Add(pop = new ScorePop(this));
+        return pop.Begin(score, combo);
+    }
+
+    // Pop-ups kept for their next uses: several may count up at once when chains pop close together.
+    private readonly List<ScorePop> scorePops = new(4);
+
+    // The pop-up texts met so far, each made once ("+30", "+30 X 3"): the same few come back all game.
+    private readonly Dictionary<long, string> popupTexts = new(64);
+
+    private string PopupText(int score, int combo)
+    {
+        if (combo < 2) combo = 0;
+        long key = ((long)score << 32) | (uint)combo;
+        if (!popupTexts.TryGetValue(key, out var text))
         {
-            f += COUNT_STEP;
-            if (f > 1f) break;
-            ShowScore(from, to, f);
-            yield return null;
+            text = combo == 0 ? TextFormat.Fill("+{0}", score) : TextFormat.Fill("+{0} X {1}", score, combo);
+            popupTexts.Add(key, text);
         }
-        currScore = to;
-        ScoreText.Text = NumberText.Of(to);
-        yield return PopupHold;
-        Tweens.Scale(popup, Vector3.Zero, 1f, 0.2f);
+        return text;
+    }
+
+    private sealed class ScorePop(GameplayMenu menu) : RoutineSteps
+    {
+        private int score, combo, from, to, step;
+        private float f;
+
+        public ScorePop Begin(int points, int chain)
+        {
+            score = points;
+            combo = chain;
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    Tweens.Scale(menu.AddedScoreText.SceneObject, Vector3.One * ADDED_SCORE_SCALE, 1f, 0f, Ease.EaseOutElastic);
+                    menu.AddedScoreText.Text = menu.PopupText(score, combo);
+                    Current = WaitForEndOfFrame.Instance;
+                    step = 1;
+                    return true;
+                case 1:
+                    from = menu.currScore;
+                    to = Balls.Score;
+                    f = 0f;
+                    menu.ShowScore(from, to, f);
+                    Current = null;
+                    step = 2;
+                    return true;
+                case 2:
+                    f += COUNT_STEP;
+                    if (f <= 1f)
+                    {
+                        menu.ShowScore(from, to, f);
+                        Current = null;
+                        return true;
+                    }
+                    menu.currScore = to;
+                    menu.ScoreText.Text = NumberText.Of(to);
+                    Current = PopupHold;
+                    step = 3;
+                    return true;
+                case 3:
+                    Tweens.Scale(menu.AddedScoreText.SceneObject, Vector3.Zero, 1f, 0.2f);
+                    Current = null;
+                    step = 4;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     private void ShowScore(int from, int to, float f)

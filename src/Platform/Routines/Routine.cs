@@ -43,16 +43,27 @@ public sealed class Routine
     {
         if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
         top = body;
+        if (body is RoutineSteps steps) steps.Running = true;
     }
 
-    internal void Pop() => top = below != null && below.Count > 0 ? below.Pop() : null;
+    internal void Pop()
+    {
+        if (top is RoutineSteps steps) steps.Running = false;
+        top = below != null && below.Count > 0 ? below.Pop() : null;
+    }
 
     public void Stop()
     {
         if (Done) return;
         Done = true;
+        if (top is RoutineSteps steps) steps.Running = false;
         top = null;
-        below?.Clear();
+        if (below != null)
+        {
+            foreach (var body in below)
+                if (body is RoutineSteps kept) kept.Running = false;
+            below.Clear();
+        }
         Condition = null;
         AwaitedRoutine = null;
     }

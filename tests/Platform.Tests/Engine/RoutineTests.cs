@@ -170,6 +170,61 @@ public sealed class RoutineTests
         public void Reset() => state = 0;
     }
 
+    [Theory]
+    [InlineData("ends", false)]
+    [InlineData("owner switched off", false)]
+    [InlineData("stopped", false)]
+    [InlineData("nested, ends", true)]
+    [InlineData("nested, owner switched off", true)]
+    public void Kept_steps_are_running_from_their_start_until_their_routine_ends_however_it_ends(string end, bool nested)
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = MakeOwner();
+        var steps = new ThreeFrames();
+        var kept = new List<ThreeFrames> { steps };
+        var routine = owner.StartRoutine(nested ? Nest(steps.Again()) : steps.Again());
+
+        Assert.True(steps.Running);
+        Assert.Null(RoutineSteps.FreeOf(kept)); // busy: an owner would make a second one
+        host.Step();
+        if (end.Contains("switched off")) owner.Enabled = false;
+        if (end == "stopped") routine.Stop();
+        host.Step(4);
+
+        Assert.False(steps.Running);
+        Assert.Same(steps, RoutineSteps.FreeOf(kept));
+        owner.Enabled = true;
+        owner.RunRoutine(steps.Again()); // and the same steps run in full again (two frames ran before a stop)
+        host.Step(4);
+        Assert.Equal(end.Contains("ends") ? 6 : 5, steps.Frames);
+        Assert.False(steps.Running);
+    }
+
+    private static IEnumerator Nest(IEnumerator inner)
+    {
+        yield return inner;
+        yield return null;
+    }
+
+    private sealed class ThreeFrames : RoutineSteps
+    {
+        private int left;
+        public int Frames;
+
+        public ThreeFrames Again()
+        {
+            left = 3;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (left-- <= 0) return false;
+            Frames++;
+            return true;
+        }
+    }
+
     [Fact]
     public void An_unknown_yield_value_is_an_error_not_a_silent_frame()
     {
