@@ -170,7 +170,9 @@ internal sealed class AtlasTexture : IDisposable
         try
         {
             var atlas = task.GetAwaiter().GetResult();
-            return pendingPixelsPerUnit == pixelsPerUnit ? atlas : null;
+            if (pendingPixelsPerUnit == pixelsPerUnit) return atlas;
+            atlas.Dispose();
+            return null;
         }
         catch (InvalidOperationException)
         {
@@ -187,7 +189,7 @@ internal sealed class AtlasTexture : IDisposable
     {
         Dictionary<string, (int Width, int Height)>? kept = null;
         if (cache != null && sized.Contains(false) && !cache.TryReadSizes(file, out kept)) kept = null;
-        var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = slices };
+        var builder = new SpriteAtlasBuilder { SliceRepeatedColumns = slices, MipRoom = mipmaps };
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
@@ -209,20 +211,35 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (cache == null) return builder.Build();
         var key = AtlasCache.KeyOf(builder.Sources);
-        if (cache.TryLoad(file, key, out var saved)) return saved;
+        if (cache.TryLoad(file, key, out var saved, mipRoom: mipmaps)) return saved;
         var atlas = builder.Build();
         cache.Save(file, key, atlas);
         return atlas;
     }
 
 
+    /// <summary>Puts the pixels on the GPU and frees them (the atlas is spent).</summary>
     private unsafe void Upload(SpriteAtlas atlas)
     {
         if (texture.Id != 0) Rl.UnloadTexture(texture);
-        // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
-        var pixels = mipmaps ? AtlasPixels.MipChain(atlas.Pixels, atlas.Width, atlas.Height) : atlas.Pixels;
-        fixed (byte* data = pixels)
+        NativePixels? chain = null;
+        try
         {
+            NativePixels pixels;
+            if (atlas.Native is { } native && (!mipmaps || atlas.HasMipRoom))
+            {
+                pixels = native;
+            }
+            else
+            {
+                // an image drawn without room for its smaller copies: one block for them all
+                int size = atlas.Pixels.Length;
+                pixels = chain = new NativePixels(mipmaps ? AtlasPixels.MipChainBytes(atlas.Width, atlas.Height) : size);
+                atlas.Pixels.CopyTo(chain.Span(0, size));
+            }
+            // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
+            if (mipmaps) AtlasPixels.FillMips(pixels, atlas.Width, atlas.Height);
+            byte* data = pixels.Pointer;
             var image = new Image
             {
                 Data = data,
@@ -232,6 +249,11 @@ internal sealed class AtlasTexture : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Rl.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            chain?.Dispose();
+            atlas.Dispose();
         }
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -124,11 +124,13 @@ public sealed class AtlasCache
     }
 
     /// <summary>The atlas saved under <paramref name="fileName"/> for <paramref name="key"/>; false when there is none, it is for other art or sizes, or it is damaged (logged).</summary>
-    public bool TryLoad(string fileName, byte[] key, out SpriteAtlas atlas)
+    /// <param name="mipRoom">Leave room after the pixels for their smaller copies (<see cref="SpriteAtlas.HasMipRoom"/>).</param>
+    public bool TryLoad(string fileName, byte[] key, out SpriteAtlas atlas, bool mipRoom = false)
     {
         atlas = null!;
         string path = Path.Combine(Folder, fileName);
         if (!File.Exists(path)) return false;
+        NativePixels? pixels = null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
@@ -178,26 +180,35 @@ public sealed class AtlasCache
                 if (packedLength[i] <= 0) return Damaged(path, "a band has an impossible length");
                 packedTotal += packedLength[i];
             }
+            if (packedTotal > int.MaxValue) return Damaged(path, "its bands are impossibly long");
             if (stream.Length - stream.Position != packedTotal)
                 return Damaged(path, stream.Length - stream.Position < packedTotal ? "it ends early" : "it has bytes after its end");
-            var packed = new byte[packedTotal];
-            stream.ReadExactly(packed);
-            var pixels = new byte[size];
+            // both blocks are outside the managed heap: the packed bytes go as soon as they are
+            // unpacked, the pixels once they are on the GPU
+            using var packed = new NativePixels(packedTotal);
+            stream.ReadExactly(packed.Span(0, (int)packedTotal));
+            pixels = new NativePixels(mipRoom ? AtlasPixels.MipChainBytes(width, height) : size);
             var starts = new long[bands];
             for (int i = 1; i < bands; i++) starts[i] = starts[i - 1] + packedLength[i - 1];
             int bad = -1;
+            var into = pixels;
             Parallel.For(0, bands, i =>
             {
-                var band = pixels.AsSpan((int)((long)i * BandBytes), (int)Math.Min(BandBytes, size - (long)i * BandBytes));
-                if (!Unpack(packed.AsSpan((int)starts[i], packedLength[i]), band) || Checksum(band) != sums[i]) bad = i;
+                var band = into.Span((long)i * BandBytes, (int)Math.Min(BandBytes, size - (long)i * BandBytes));
+                if (!Unpack(packed.Span(starts[i], packedLength[i]), band) || Checksum(band) != sums[i]) bad = i;
             });
             if (bad >= 0) return Damaged(path, "its pixels do not match their checksum");
             atlas = new SpriteAtlas(width, height, pixels, rects, placeholders, slices);
+            pixels = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or OverflowException or ArgumentException)
         {
             return Damaged(path, e.Message);
+        }
+        finally
+        {
+            pixels?.Dispose(); // not handed to an atlas
         }
     }
 
@@ -240,7 +251,8 @@ public sealed class AtlasCache
                 var sums = new ulong[bands];
                 Parallel.For(0, bands, i =>
                 {
-                    var band = atlas.Pixels.AsSpan(i * BandBytes, Math.Min(BandBytes, atlas.Pixels.Length - i * BandBytes));
+                    var all = atlas.Pixels;
+                    var band = all.Slice(i * BandBytes, Math.Min(BandBytes, all.Length - i * BandBytes));
                     packed[i] = Pack(band);
                     sums[i] = Checksum(band);
                 });

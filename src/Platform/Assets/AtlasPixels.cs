@@ -85,18 +85,19 @@ internal static class AtlasPixels
     /// Copies a sprite to (<paramref name="x"/>, <paramref name="y"/>) and repeats its outermost
     /// rows and columns <paramref name="extrusion"/> pixels outwards, corners included.
     /// </summary>
-    public static void BlitExtruded(byte[] atlas, int atlasWidth, byte[] sprite, int width, int height, int x, int y, int extrusion)
+    public static void BlitExtruded(Span<byte> atlas, int atlasWidth, byte[] sprite, int width, int height, int x, int y, int extrusion)
     {
         int rowBytes = width * 4;
         for (int row = -extrusion; row < height + extrusion; row++)
         {
             int sourceRow = Math.Clamp(row, 0, height - 1);
             int target = ((y + row) * atlasWidth + x) * 4;
-            Buffer.BlockCopy(sprite, sourceRow * rowBytes, atlas, target, rowBytes);
+            var line = sprite.AsSpan(sourceRow * rowBytes, rowBytes);
+            line.CopyTo(atlas[target..]);
             for (int e = 1; e <= extrusion; e++)
             {
-                Buffer.BlockCopy(sprite, sourceRow * rowBytes, atlas, target - e * 4, 4);
-                Buffer.BlockCopy(sprite, sourceRow * rowBytes + rowBytes - 4, atlas, target + rowBytes + (e - 1) * 4, 4);
+                line[..4].CopyTo(atlas[(target - e * 4)..]);
+                line[^4..].CopyTo(atlas[(target + rowBytes + (e - 1) * 4)..]);
             }
         }
     }
@@ -115,39 +116,66 @@ internal static class AtlasPixels
         return levels;
     }
 
+    /// <summary>The bytes of an RGBA image of this size and all its smaller levels, back to back.</summary>
+    public static long MipChainBytes(int width, int height)
+    {
+        long total = 0;
+        for (int w = width, h = height, l = 0, levels = MipLevels(width, height); l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * 4;
+        }
+
+        return total;
+    }
+
     /// <summary>
     /// The image followed by each smaller level, back to back as the GPU takes them: every pixel
     /// the average of the 2 × 2 it covers (an odd last row or column folds into the one before).
     /// Made here on every core: a software renderer's own mipmap pass takes over 100 ms on a tall window.
     /// </summary>
-    public static byte[] MipChain(byte[] rgba, int width, int height)
+    public static unsafe byte[] MipChain(byte[] rgba, int width, int height)
     {
-        long total = 0;
-        for (int w = width, h = height, l = 0; l < MipLevels(width, height); l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += (long)w * h * 4;
-        }
-
-        var chain = new byte[total];
+        var chain = new byte[MipChainBytes(width, height)];
         Buffer.BlockCopy(rgba, 0, chain, 0, rgba.Length);
-        int from = 0, sw = width, sh = height;
+        fixed (byte* p = chain) FillMips(p, width, height);
+        return chain;
+    }
+
+    /// <summary>Writes the smaller levels after the image in <paramref name="chain"/>, which must have room for them.</summary>
+    public static unsafe void FillMips(NativePixels chain, int width, int height)
+    {
+        if (chain.Length < MipChainBytes(width, height)) throw new ArgumentException("The block has no room for the smaller levels.", nameof(chain));
+        FillMips(chain.Pointer, width, height);
+    }
+
+    /// <summary>
+    /// Writes the smaller levels after the image at <paramref name="chain"/>, which has room for
+    /// <see cref="MipChainBytes"/> (see <see cref="MipChain"/>).
+    /// </summary>
+    private static unsafe void FillMips(byte* chain, int width, int height)
+    {
+        nint at = (nint)chain;
+        long from = 0;
+        int sw = width, sh = height;
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            int to = from + sw * sh * 4;
-            int src = from, srcW = sw, srcH = sh;
+            long to = from + (long)sw * sh * 4;
+            long src = from;
+            int srcW = sw, srcH = sh;
             Parallel.For(0, dh, y =>
             {
+                byte* c = (byte*)at;
                 int y0 = Math.Min(2 * y, srcH - 1), y1 = Math.Min(2 * y + 1, srcH - 1);
                 for (int x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(2 * x, srcW - 1), x1 = Math.Min(2 * x + 1, srcW - 1);
-                    int a = src + (y0 * srcW + x0) * 4, b = src + (y0 * srcW + x1) * 4;
-                    int c = src + (y1 * srcW + x0) * 4, d = src + (y1 * srcW + x1) * 4;
-                    int o = to + (y * dw + x) * 4;
+                    byte* a = c + src + (y0 * srcW + x0) * 4, b = c + src + (y0 * srcW + x1) * 4;
+                    byte* cc = c + src + (y1 * srcW + x0) * 4, d = c + src + (y1 * srcW + x1) * 4;
+                    byte* o = c + to + (y * dw + x) * 4;
                     for (int k = 0; k < 4; k++)
                     {
-                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                        o[k] = (byte)((a[k] + b[k] + cc[k] + d[k] + 2) >> 2);
                     }
                 }
             });
@@ -155,7 +183,5 @@ internal static class AtlasPixels
             sw = dw;
             sh = dh;
         }
-
-        return chain;
     }
 }

@@ -2,10 +2,13 @@ namespace Swaypop.Platform;
 
 /// <summary>
 /// Every sprite rasterised into one RGBA8 image: non-premultiplied alpha, rows top to bottom,
-/// <see cref="Width"/> × 4 bytes per row. Built by <see cref="SpriteAtlasBuilder"/>.
+/// <see cref="Width"/> × 4 bytes per row. Built by <see cref="SpriteAtlasBuilder"/>. Its pixels
+/// may be held outside the managed heap: <see cref="Dispose"/> frees them once they are uploaded.
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : IDisposable
 {
+    private readonly byte[]? managed;
+    private readonly NativePixels? native;
     private readonly Dictionary<string, AtlasRect> rects;
     private readonly Dictionary<string, AtlasSlice> slices;
 
@@ -15,16 +18,35 @@ public sealed class SpriteAtlas
         this.slices = slices ?? new Dictionary<string, AtlasSlice>(StringComparer.Ordinal);
         Width = width;
         Height = height;
-        Pixels = pixels;
+        managed = pixels;
         this.rects = rects;
         Placeholders = placeholders;
+    }
+
+    /// <param name="pixels">The image, perhaps followed by room for its smaller copies (<see cref="HasMipRoom"/>); the atlas owns it.</param>
+    internal SpriteAtlas(int width, int height, NativePixels pixels, Dictionary<string, AtlasRect> rects, string[] placeholders,
+        Dictionary<string, AtlasSlice>? slices = null)
+        : this(width, height, Array.Empty<byte>(), rects, placeholders, slices)
+    {
+        managed = null;
+        native = pixels;
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    /// <summary>The image's bytes (read after <see cref="Dispose"/> of an atlas held natively, this throws).</summary>
+    public ReadOnlySpan<byte> Pixels => managed ?? native!.Span(0, Width * Height * 4);
+
+    /// <summary>The native block the pixels are in, when they are; null for a managed image.</summary>
+    internal NativePixels? Native => native;
+
+    /// <summary>True when the pixels are followed by room for the whole mipmap chain (<see cref="AtlasPixels.MipChainBytes"/>).</summary>
+    internal bool HasMipRoom => native != null && native.Length >= AtlasPixels.MipChainBytes(Width, Height);
+
+    /// <summary>Frees pixels held outside the managed heap; a managed image is left to the collector.</summary>
+    public void Dispose() => native?.Dispose();
 
     public IReadOnlyDictionary<string, AtlasRect> Rects => rects;
 

@@ -69,6 +69,9 @@ public sealed class SpriteAtlasBuilder
     /// </summary>
     public bool SliceRepeatedColumns { get; init; }
 
+    /// <summary>Leave room after the image for its smaller copies (<see cref="SpriteAtlas.HasMipRoom"/>), so they are made in place.</summary>
+    public bool MipRoom { get; init; }
+
     /// <summary>A run of alike columns shorter than this is kept as it is.</summary>
     public const int MinSlicedColumns = 8;
 
@@ -85,12 +88,12 @@ public sealed class SpriteAtlasBuilder
             var slots = new (int Width, int Height)[sources.Count];
             for (int i = 0; i < slots.Length; i++) slots[i] = (sources[i].PixelWidth, sources[i].PixelHeight);
             var (width, height, positions) = Pack(slots);
-            var pixels = new byte[width * height * 4];
+            var pixels = NewImage(width, height);
             Parallel.ForEach(LargestFirst(), i =>
             {
                 var (sprite, error) = Draw(sources[i]);
                 errors[i] = error;
-                AtlasPixels.BlitExtruded(pixels, width, sprite, sources[i].PixelWidth, sources[i].PixelHeight, positions[i].X, positions[i].Y, Extrusion);
+                AtlasPixels.BlitExtruded(pixels.Span(0, width * height * 4), width, sprite, sources[i].PixelWidth, sources[i].PixelHeight, positions[i].X, positions[i].Y, Extrusion);
             });
             return Finish(width, height, pixels, positions, slots, errors, null);
         }
@@ -113,9 +116,9 @@ public sealed class SpriteAtlasBuilder
             sizes[i] = (w, h);
         });
         var (aw, ah, places) = Pack(sizes);
-        var atlasPixels = new byte[aw * ah * 4];
+        var atlasPixels = NewImage(aw, ah);
         Parallel.For(0, sources.Count, i =>
-            AtlasPixels.BlitExtruded(atlasPixels, aw, pieces[i], sizes[i].Width, sizes[i].Height, places[i].X, places[i].Y, Extrusion));
+            AtlasPixels.BlitExtruded(atlasPixels.Span(0, aw * ah * 4), aw, pieces[i], sizes[i].Width, sizes[i].Height, places[i].X, places[i].Y, Extrusion));
         return Finish(aw, ah, atlasPixels, places, sizes, errors, sliceOf);
     }
 
@@ -140,7 +143,16 @@ public sealed class SpriteAtlasBuilder
         return (width, height, positions);
     }
 
-    private SpriteAtlas Finish(int width, int height, byte[] pixels, (int X, int Y)[] positions, (int Width, int Height)[] sizes,
+    /// <summary>A cleared image (the padding between sprites stays clear), outside the managed heap.</summary>
+    private unsafe NativePixels NewImage(int width, int height)
+    {
+        long size = (long)width * height * 4;
+        var pixels = new NativePixels(MipRoom ? AtlasPixels.MipChainBytes(width, height) : size);
+        NativeMemory.Clear(pixels.Pointer, (nuint)size);
+        return pixels;
+    }
+
+    private SpriteAtlas Finish(int width, int height, NativePixels pixels, (int X, int Y)[] positions, (int Width, int Height)[] sizes,
         string?[] errors, AtlasSlice?[]? sliceOf)
     {
         var rects = new Dictionary<string, AtlasRect>(sources.Count, StringComparer.Ordinal);

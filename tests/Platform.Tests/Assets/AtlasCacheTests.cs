@@ -55,6 +55,28 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void Room_for_mipmaps_keeps_the_pixels_and_the_levels_made_in_it_match_a_separate_chain_and_a_freed_atlas_is_not_read()
+    {
+        var (file, key, atlas) = Saved();
+        var roomy = new SpriteAtlasBuilder { MipRoom = true }.Add("dot", Sprites()[0].SvgText, 24, 24).Add("bar", Sprites()[1].SvgText, 32, 8).Build();
+        Assert.True(roomy.HasMipRoom);
+        Assert.Equal(atlas.Pixels, roomy.Pixels);
+
+        Assert.True(cache.TryLoad(file, key, out var loaded, mipRoom: true));
+        Assert.True(loaded.HasMipRoom);
+        Assert.False(atlas.HasMipRoom);
+        Assert.Equal(atlas.Pixels, loaded.Pixels);
+
+        var expected = AtlasPixels.MipChain(atlas.Pixels.ToArray(), atlas.Width, atlas.Height);
+        AtlasPixels.FillMips(loaded.Native!, loaded.Width, loaded.Height);
+        Assert.Equal(expected, loaded.Native!.Span(0, expected.Length));
+
+        loaded.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => loaded.Pixels.Length);
+        loaded.Dispose(); // twice is harmless
+    }
+
+    [Fact]
     public void New_art_or_other_sizes_give_another_key_so_the_saved_atlas_is_not_used()
     {
         var (file, key, _) = Saved();

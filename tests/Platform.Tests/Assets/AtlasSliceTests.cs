@@ -14,7 +14,7 @@ public class AtlasSliceTests
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><circle cx='5' cy='5' r='4' fill='none' stroke='#fff'/></svg>";
 
     private static uint At(SpriteAtlas atlas, AtlasRect r, int x, int y) =>
-        BitConverter.ToUInt32(atlas.Pixels, ((r.Y + y) * atlas.Width + r.X + x) * 4);
+        BitConverter.ToUInt32(atlas.Pixels[(((r.Y + y) * atlas.Width + r.X + x) * 4)..]);
 
     [Theory]
     [InlineData(380, 100)]
