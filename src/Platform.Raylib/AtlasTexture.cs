@@ -284,6 +284,7 @@ internal sealed class AtlasTexture : IDisposable
     public void Dispose()
     {
         try { pending?.Wait(); } catch (AggregateException) { } // let a file being written finish
+        if (pending is { IsCompletedSuccessfully: true } done) done.Result.Dispose();
         pending = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
