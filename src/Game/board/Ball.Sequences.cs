@@ -81,17 +81,49 @@ public partial class Ball
     }
 
     /// <summary>The timed part of a freeze: after half a second the frozen sprite, effect and flag.</summary>
-    protected void StartFrozenLook(Sprite? frozenSprite, bool removalTest, Action? onFrozen = null) =>
-        RunRoutine(FrozenLookRoutine(frozenSprite, removalTest, onFrozen));
-
-    private IEnumerator FrozenLookRoutine(Sprite? frozenSprite, bool removalTest, Action? onFrozen)
+    protected void StartFrozenLook(Sprite? frozenSprite, bool removalTest, Action? onFrozen = null)
     {
-        yield return new WaitForSeconds(FREEZE_TIME);
-        if (removalTest && Destroyed) yield break;
-        if (ballRenderer != null && frozenSprite != null) ballRenderer.Sprite = frozenSprite;
-        DestroyEffectPrefab = Effects.i.FrozenBallEffect;
-        onFrozen?.Invoke();
-        frozen = true;
+        var look = RoutineSteps.FreeOf(frozenLooks);
+        if (look == null) frozenLooks.Add(look = new FrozenLook(this));
+        RunRoutine(look.Begin(frozenSprite, removalTest, onFrozen));
+    }
+
+    // Kept for the ball's next freezes (a second freeze within the half second runs beside the first).
+    private readonly List<FrozenLook> frozenLooks = new(1);
+
+    /// <summary>Half a second, then (unless taken off the board, with the removal test) the frozen sprite, effect and flag.</summary>
+    private sealed class FrozenLook(Ball ball) : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(FREEZE_TIME);
+        private Sprite? sprite;
+        private bool removalTest;
+        private Action? onFrozen;
+        private int step;
+
+        public FrozenLook Begin(Sprite? frozenSprite, bool removal, Action? frozenDone)
+        {
+            sprite = frozenSprite;
+            removalTest = removal;
+            onFrozen = frozenDone;
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = wait;
+                return true;
+            }
+            if (step != 2) return false;
+            if (removalTest && ball.Destroyed) return false;
+            if (ball.ballRenderer != null && sprite != null) ball.ballRenderer.Sprite = sprite;
+            ball.DestroyEffectPrefab = Effects.i.FrozenBallEffect;
+            onFrozen?.Invoke();
+            ball.frozen = true;
+            return false;
+        }
     }
 
     /// <summary>The standard tint: the colour, and the sprite tinted with its drawing colour.</summary>

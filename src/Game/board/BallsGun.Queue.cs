@@ -219,8 +219,10 @@ public sealed partial class BallsGun
         if (Exists(BallForShot)) BallForShot!.Transform.LocalPosition = ToVector3(shotPos);
         holder.LocalPosition = holderTo;
         RestoreGunPos(direction, 1f);
-        yield return new WaitForSeconds(0.1f);
+        yield return swapRest;
     }
+
+    private readonly WaitForSeconds swapRest = new(0.1f);
 
     /// <summary>Puts the holder back at x = 0 and shifts the row by direction × k so the balls keep their places on screen.</summary>
     public void RestoreGunPos(int direction, float k)

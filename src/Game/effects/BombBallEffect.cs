@@ -1,4 +1,3 @@
-using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -17,14 +16,37 @@ public class BombBallEffect : Effect
         base.Emit(ball);
         var v = ball.Vel;
         SetVelocity(new System.Numerics.Vector3(v.X, v.Y, 0f));
-        RunRoutine(CrashSoundRoutine());
+        var crash = RoutineSteps.FreeOf(crashSounds);
+        if (crash == null) crashSounds.Add(crash = new CrashSound(this));
+        RunRoutine(crash.Begin());
     }
 
-    private IEnumerator CrashSoundRoutine()
+    // Kept for the copy's next uses.
+    private readonly List<CrashSound> crashSounds = new(1);
+
+    /// <summary>The crash, <see cref="CRASH_DELAY"/> s after the blast, at a pitch of its own.</summary>
+    private sealed class CrashSound(BombBallEffect effect) : RoutineSteps
     {
-        yield return new WaitForSeconds(CRASH_DELAY);
-        if (crashBallSound == null) yield break;
-        crashBallSound.Pitch = GameRandom.Range(1.1f, 1.2f);
-        crashBallSound.Play();
+        private readonly WaitForSeconds wait = new(CRASH_DELAY);
+        private int step;
+
+        public CrashSound Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = wait;
+                return true;
+            }
+            if (step != 2 || effect.crashBallSound == null) return false;
+            effect.crashBallSound.Pitch = GameRandom.Range(1.1f, 1.2f);
+            effect.crashBallSound.Play();
+            return false;
+        }
     }
 }

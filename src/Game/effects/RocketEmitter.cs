@@ -15,17 +15,19 @@ public class RocketEmitter : Component
     public List<SceneObject> targets = new();
     public List<Color> colors = new();
 
+    private readonly WaitForSeconds pause = new(PAUSE), interval = new(INTERVAL);
+
     protected override void Start() => RunRoutine(SalvoRoutine());
 
     private IEnumerator SalvoRoutine()
     {
         while (true)
         {
-            yield return new WaitForSeconds(PAUSE);
+            yield return pause;
             for (int k = 0; k < SALVO; k++)
             {
                 EmitRocket(Transform.Position, null);
-                yield return new WaitForSeconds(INTERVAL);
+                yield return interval;
             }
         }
     }

@@ -71,12 +71,14 @@ public class Rope : Component
         for (int i = 0; i < Joints.Count; i++) Joints[i].Distance = distance;
     }
 
+    private readonly WaitForSeconds lengthWait = new(0f);
+
     /// <summary>Forever: a pause of 1 to 5 s, then the other length; the first change shortens.</summary>
     private IEnumerator LengthRoutine()
     {
         while (true)
         {
-            yield return new WaitForSeconds(GameRandom.Range(1f, 5f));
+            yield return lengthWait.Again(GameRandom.Range(1f, 5f));
             SetJointsLength(shorted ? LONG_LENGTH : SHORT_LENGTH);
             shorted = !shorted;
         }

@@ -58,33 +58,80 @@ public class BombBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(FuseRoutine());
+        RunRoutine((fuse ??= new FuseSteps(this)).Begin());
     }
 
-    private IEnumerator FuseRoutine()
+    // Lit once per use; the steps are kept for the bomb's next use.
+    private FuseSteps? fuse;
+
+    /// <summary>
+    /// The fuse: the lamp lit and turned a step a frame for a full turn, then the springs and
+    /// collider go, the effect shows, a frame, the blast. Frozen meanwhile, the bomb goes unlit
+    /// and without a blast.
+    /// </summary>
+    private sealed class FuseSteps(BombBall bomb) : RoutineSteps
     {
-        var sound = GetComponent<AudioSource>();
-        sound?.Play();
-        var lamp = Lamp?.GetComponent<SpriteRenderer>();
-        if (lamp != null) lamp.Color = Color.White;
-        var step = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, LAMP_STEP * MathF.PI / 180f);
-        for (float turned = 0f; turned < 360f && !frozen; turned += LAMP_STEP)
+        private static readonly Quaternion Step = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, LAMP_STEP * MathF.PI / 180f);
+        private readonly Blast blast = new(bomb);
+        private AudioSource? sound;
+        private SpriteRenderer? lamp;
+        private float turned;
+        private int step;
+
+        public FuseSteps Begin()
         {
-            if (Lamp != null) Lamp.Transform.LocalRotation = Lamp.Transform.LocalRotation * step;
-            yield return null;
+            step = 0;
+            return this;
         }
-        if (frozen)
+
+        public override bool MoveNext()
         {
-            sound?.Stop();
-            if (lamp != null) lamp.Color = LampAtRest;
-            EmitDestroyEffect();
-            Destroy();
-            yield break;
+            switch (step)
+            {
+                case 0:
+                    sound = bomb.GetComponent<AudioSource>();
+                    sound?.Play();
+                    lamp = bomb.Lamp?.GetComponent<SpriteRenderer>();
+                    if (lamp != null) lamp.Color = Color.White;
+                    turned = 0f;
+                    step = 1;
+                    return Turn();
+                case 1:
+                    turned += LAMP_STEP;
+                    return Turn();
+                case 2:
+                    step = 3;
+                    Current = blast.Begin(bomb.Radius, bomb.ExplosionForce, EXPLODE_FACTOR);
+                    return true;
+                default:
+                    return false;
+            }
         }
-        ClearJoints();
-        EmitDestroyEffect();
-        yield return null;
-        yield return Blast.Routine(this, Radius, ExplosionForce, EXPLODE_FACTOR);
+
+        // A step of the lamp's turn and a frame, or the fuse's end once the turn is made (or the bomb frozen).
+        private bool Turn()
+        {
+            if (turned < 360f && !bomb.frozen)
+            {
+                if (bomb.Lamp != null) bomb.Lamp.Transform.LocalRotation = bomb.Lamp.Transform.LocalRotation * Step;
+                Current = null;
+                return true;
+            }
+            if (bomb.frozen)
+            {
+                step = 3;
+                sound?.Stop();
+                if (lamp != null) lamp.Color = LampAtRest;
+                bomb.EmitDestroyEffect();
+                bomb.Destroy();
+                return false;
+            }
+            bomb.ClearJoints();
+            bomb.EmitDestroyEffect();
+            step = 2;
+            Current = null;
+            return true;
+        }
     }
 }
 
@@ -121,22 +168,51 @@ public class BombColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(KillRoutine(delay));
+        RunRoutine((kill ??= new KillSteps(this)).Begin(delay));
     }
 
-    private IEnumerator KillRoutine(float delay)
+    // Killed once per use; the steps are kept for the ball's next use.
+    private KillSteps? kill;
+
+    /// <summary>The delay, the springs and collider go, the effect shows, a frame, the blast.</summary>
+    private sealed class KillSteps(BombColored bomb) : RoutineSteps
     {
-        if (frozen)
+        private readonly WaitForSeconds wait = new(0f);
+        private readonly Blast blast = new(bomb);
+        private int step;
+
+        public KillSteps Begin(float delay)
         {
-            EmitDestroyEffect();
-            Destroy();
-            yield break;
+            wait.Again(delay);
+            step = 0;
+            return this;
         }
-        yield return new WaitForSeconds(delay);
-        ClearJoints();
-        EmitDestroyEffect();
-        yield return null;
-        yield return Blast.Routine(this, Radius, ExplosionForce, EXPLODE_FACTOR);
+
+        public override bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    if (bomb.frozen)
+                    {
+                        bomb.EmitDestroyEffect();
+                        bomb.Destroy();
+                        return false;
+                    }
+                    Current = wait;
+                    return true;
+                case 1:
+                    bomb.ClearJoints();
+                    bomb.EmitDestroyEffect();
+                    Current = null;
+                    return true;
+                case 2:
+                    Current = blast.Begin(bomb.Radius, bomb.ExplosionForce, EXPLODE_FACTOR);
+                    return true;
+                default:
+                    return false;
+            }
+        }
     }
 }
 
@@ -145,16 +221,39 @@ public class BombColored : Ball
 /// radius is pushed away, harder the nearer it is, and those within the radius are exploded, the
 /// nearer sooner, a frame apart. Then the device shakes, the camera jolts and the bomb leaves.
 /// </summary>
-internal static class Blast
+internal sealed class Blast(Ball bomb) : RoutineSteps
 {
-    public static IEnumerator Routine(Ball bomb, float radius, float force, float explodeFactor)
+    private Vector2 p;
+    private float radius, force, explodeFactor;
+    private List<Ball>? near;
+    private int k;
+    private bool started;
+
+    /// <summary>The blast's steps, started as a bomb's last step.</summary>
+    public Blast Begin(float radius, float force, float explodeFactor)
     {
-        var p = bomb.Pos;
-        KindSounds.PlayFrom(bomb.GetComponent<AudioSource>(), KindSounds.Blast);
-        var near = bomb.OverlapCircle(2f * radius);
-        for (int k = 0; k < near.Count; k++)
+        this.radius = radius;
+        this.force = force;
+        this.explodeFactor = explodeFactor;
+        started = false;
+        return this;
+    }
+
+    public override bool MoveNext()
+    {
+        if (!started)
         {
-            var b = near[k];
+            started = true;
+            p = bomb.Pos;
+            KindSounds.PlayFrom(bomb.GetComponent<AudioSource>(), KindSounds.Blast);
+            near = bomb.OverlapCircle(2f * radius);
+            k = 0;
+        }
+        else if (near == null) return false;
+        // Each ball exploded takes a frame of its own.
+        while (k < near.Count)
+        {
+            var b = near[k++];
             if (!b.IsAlive || b.Destroyed) continue;
             var away = b.Pos - p;
             float d = away.Length();
@@ -162,11 +261,14 @@ internal static class Blast
             if (d < radius)
             {
                 b.Explode(d * explodeFactor);
-                yield return null;
+                Current = null;
+                return true;
             }
         }
+        near = null;
         GameManager.i.Vibrate(100f);
         CameraController.i.Shake(force * 1000f, new Vector3(p, 0f), 2f * radius * 20f, 0f);
         bomb.Destroy();
+        return false;
     }
 }

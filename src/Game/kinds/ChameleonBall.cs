@@ -1,4 +1,3 @@
-using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -21,7 +20,9 @@ public class ChameleonBall : Ball
     {
         DestroyEffectPrefab = Effects.i.SimpleBallEffect;
         base.Init(gunBall, style, ballColor);
-        RunRoutine(ColorCycleRoutine());
+        var cycle = RoutineSteps.FreeOf(cycles);
+        if (cycle == null) cycles.Add(cycle = new ColorCycle(this));
+        RunRoutine(cycle.Begin());
     }
 
     /// <summary>Joins what it touches; a new spring to its own colour checks for a chain at once (0.1 s). No effects.</summary>
@@ -38,40 +39,83 @@ public class ChameleonBall : Ball
 
     public override void Kill(float delay) => StandardKill(delay);
 
-    private IEnumerator ColorCycleRoutine()
-    {
-        while (!frozen && !Destroying)
-        {
-            neighbourColors.Clear();
-            foreach (var partner in Joints.Keys)
-                if (!neighbourColors.Contains(partner.ballColor)) neighbourColors.Add(partner.ballColor);
-            yield return null;
-            for (int k = 0; k < neighbourColors.Count; k++)
-            {
-                yield return FadeRoutine(neighbourColors[k]);
-                yield return new WaitForSeconds(REST_TIME);
-            }
-            yield return null;
-        }
-    }
+    // The colour cycle's steps, kept for the ball's next uses.
+    private readonly List<ColorCycle> cycles = new(1);
 
-    /// <summary>Blends the tint to <paramref name="destColor"/> over about half a second, takes it, and checks for a chain.</summary>
-    private IEnumerator FadeRoutine(BallColor destColor)
+    /// <summary>
+    /// Until it is frozen or dying: takes its partners' colours, then a frame, then for each in
+    /// turn a fade to it and a rest, then a frame. A fade blends the tint to the colour over about
+    /// half a second (from the end of its first frame), takes it, and checks for a chain.
+    /// </summary>
+    private sealed class ColorCycle(ChameleonBall ball) : RoutineSteps
     {
-        var from = RealColor;
-        var to = Balls.i.GetBallColor(destColor);
-        yield return WaitForEndOfFrame.Instance;
-        float fade = 0f;
-        if (ballRenderer != null) ballRenderer.Color = from;
-        yield return null;
-        while (true)
+        private readonly WaitForSeconds rest = new(REST_TIME);
+        private Color from, to;
+        private BallColor destColor;
+        private float fade;
+        private int k;
+        private int step;
+
+        public ColorCycle Begin()
         {
-            fade += 2f * Time.deltaTime;
-            if (fade > 1f) break;
-            if (ballRenderer != null) ballRenderer.Color = Color.Lerp(from, to, fade);
-            yield return null;
+            step = 0;
+            return this;
         }
-        BallColor = destColor;
-        CheckChain(0.1f);
+
+        public override bool MoveNext()
+        {
+            var colors = ball.neighbourColors;
+            switch (step)
+            {
+                case 0: // the loop's top
+                    if (ball.frozen || ball.Destroying)
+                    {
+                        step = -1;
+                        return false;
+                    }
+                    colors.Clear();
+                    foreach (var partner in ball.Joints.Keys)
+                        if (!colors.Contains(partner.ballColor)) colors.Add(partner.ballColor);
+                    k = 0;
+                    step = 1;
+                    Current = null;
+                    return true;
+                case 1: // the next colour's fade, or the frame after the last
+                    if (k < colors.Count)
+                    {
+                        destColor = colors[k];
+                        from = ball.RealColor;
+                        to = Balls.i.GetBallColor(destColor);
+                        step = 2;
+                        Current = WaitForEndOfFrame.Instance;
+                        return true;
+                    }
+                    step = 0;
+                    Current = null;
+                    return true;
+                case 2:
+                    fade = 0f;
+                    if (ball.ballRenderer != null) ball.ballRenderer.Color = from;
+                    step = 3;
+                    Current = null;
+                    return true;
+                case 3:
+                    fade += 2f * Time.deltaTime;
+                    if (fade <= 1f)
+                    {
+                        if (ball.ballRenderer != null) ball.ballRenderer.Color = Color.Lerp(from, to, fade);
+                        Current = null;
+                        return true;
+                    }
+                    ball.BallColor = destColor;
+                    ball.CheckChain(0.1f);
+                    k++;
+                    step = 1;
+                    Current = rest;
+                    return true;
+                default:
+                    return false;
+            }
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -46,19 +45,13 @@ public class LightningBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(StrikeRoutine(delay));
+        RunRoutine((strikes ??= new StrikeSteps(this)).Begin(delay, skipWhenFrozen: false));
     }
 
-    private IEnumerator StrikeRoutine(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        while (limit-- > 0)
-        {
-            yield return new WaitForSeconds(Strikes.INTERVAL);
-            if (!Strikes.StrikeNext(this)) break;
-        }
-        Strikes.End(this);
-    }
+    // Killed once per use; the steps are kept for the ball's next use.
+    private StrikeSteps? strikes;
+
+    internal int TakeStrike() => limit--;
 }
 
 /// <summary>
@@ -92,41 +85,118 @@ public class LightningColored : Ball
     public override void Crash()
     {
         if (Destroyed) return;
-        RunRoutine(CrashRoutine());
+        var c = RoutineSteps.FreeOf(crashes);
+        if (c == null) crashes.Add(c = new CrashSteps(this));
+        RunRoutine(c.Begin());
     }
+
+    // Crashes kept for the next ones (a ball may be crashed again before the first one ends).
+    private readonly List<CrashSteps> crashes = new(1);
 
     /// <summary>The next ball to strike, or null.</summary>
     public Ball? GetBallForDestroy() => Strikes.Target(this);
 
+    /// <summary>Strikes after <paramref name="delay"/> (once); frozen by then, it goes without striking.</summary>
     public override void Kill(float delay)
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(StrikeRoutine(delay));
+        RunRoutine((strikes ??= new StrikeSteps(this)).Begin(delay, skipWhenFrozen: true));
     }
 
-    private IEnumerator StrikeRoutine(float delay)
+    private StrikeSteps? strikes;
+
+    internal int TakeStrike() => limit--;
+
+    /// <summary>A frame, the springs and collider go, a frame, then the kill.</summary>
+    private sealed class CrashSteps(LightningColored ball) : RoutineSteps
     {
-        yield return new WaitForSeconds(delay);
-        if (!frozen)
+        private int step;
+
+        public CrashSteps Begin()
         {
-            while (limit-- > 0)
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step++)
             {
-                yield return new WaitForSeconds(Strikes.INTERVAL);
-                if (!Strikes.StrikeNext(this)) break;
+                case 0:
+                    Current = null;
+                    return true;
+                case 1:
+                    ball.crashed = true;
+                    ball.ClearJoints();
+                    if (!ball.frozen) ball.DestroyEffectPrefab = Effects.i.CrashedBallEffect;
+                    Current = null;
+                    return true;
+                case 2:
+                    ball.Kill(0.01f);
+                    return false;
+                default:
+                    return false;
             }
         }
-        Strikes.End(this);
+    }
+}
+
+/// <summary>
+/// The strikes of a lightning ball, kept on it: the delay, then one strike per interval while it
+/// has strikes left and a target, then its end. With skipWhenFrozen a ball frozen by the end of
+/// the delay goes at once.
+/// </summary>
+internal sealed class StrikeSteps(Ball striker) : RoutineSteps
+{
+    private readonly WaitForSeconds wait = new(0f);
+    private bool skipWhenFrozen;
+    private int step;
+
+    public StrikeSteps Begin(float delay, bool skipWhenFrozen)
+    {
+        wait.Again(delay);
+        this.skipWhenFrozen = skipWhenFrozen;
+        step = 0;
+        return this;
     }
 
-    private IEnumerator CrashRoutine()
+    private int TakeStrike() => striker is LightningBall l ? l.TakeStrike() : ((LightningColored)striker).TakeStrike();
+
+    public override bool MoveNext()
     {
-        yield return null;
-        crashed = true;
-        ClearJoints();
-        if (!frozen) DestroyEffectPrefab = Effects.i.CrashedBallEffect;
-        yield return null;
-        Kill(0.01f);
+        switch (step)
+        {
+            case 0:
+                step = 1;
+                Current = wait;
+                return true;
+            case 1:
+                if (skipWhenFrozen && striker.frozen) break;
+                return NextStrike();
+            case 2:
+                if (!Strikes.StrikeNext(striker)) break;
+                return NextStrike();
+            default:
+                return false;
+        }
+        step = 3;
+        Strikes.End(striker);
+        return false;
+    }
+
+    // Waits an interval for the next strike while any are left, or ends.
+    private bool NextStrike()
+    {
+        if (TakeStrike() > 0)
+        {
+            step = 2;
+            Current = wait.Again(Strikes.INTERVAL);
+            return true;
+        }
+        step = 3;
+        Strikes.End(striker);
+        return false;
     }
 }
 

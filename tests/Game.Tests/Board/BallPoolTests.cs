@@ -65,4 +65,51 @@ public sealed class BallPoolTests : BoardTest
         Assert.Contains(a, b.Joints.Keys);
         Assert.Contains(b, a.Joints.Keys);
     }
+
+    [Theory]
+    [InlineData(BallType.BombColored)]
+    [InlineData(BallType.LightningColored)]
+    [InlineData(BallType.Chameleon)]
+    public void A_reward_ball_back_from_the_pool_blasts_strikes_or_changes_colour_as_on_its_first_use(BallType type)
+    {
+        NoGravity();
+        var first = Make(type, 0f, 0f, BallColor.Red);
+        Assert.True(first.SceneObject.IsPooled);
+        var ball = first;
+        for (int use = 1; use <= 2; use++)
+        {
+            var p = ball.Pos;
+            float inward = p.X > 0f ? -1f : 1f;
+            if (type == BallType.Chameleon)
+            {
+                // Sprung to a blue ball, it fades to blue within a second, and again on its next use.
+                var blue = Make(BallType.Simple, p.X + inward, p.Y, BallColor.Blue);
+                Assert.True(Host.StepUntil(() => ball.BallColor == BallColor.Blue, 120), $"use {use}");
+                Board.DestroyBall(blue);
+                Board.DestroyBall(ball);
+            }
+            else
+            {
+                // A bomb blasts its neighbour; a lightning ball strikes a red ball across the board.
+                var target = type == BallType.BombColored
+                    ? Make(BallType.Simple, p.X + inward, p.Y, BallColor.Blue)
+                    : Make(BallType.Simple, 0f, 6f, BallColor.Red);
+                ball.Kill(0f);
+                Assert.True(Host.StepUntil(() => Gone(ball) && Gone(target), 240), $"use {use}");
+            }
+            Host.Step(BallTemplates.PoolRest + 1);
+            if (use == 2) break;
+
+            // The copies made at load go first; the others are put straight back.
+            Ball? again = null;
+            for (int i = 0; i < 2 * BallTemplates.PoolSize(type) && again == null; i++)
+            {
+                var made = Make(type, -5.25f + (i % 8) * 1.5f, -9f + (i / 8) * 1.5f, BallColor.Red);
+                if (ReferenceEquals(made, first)) again = made;
+                else Board.DestroyBall(made);
+            }
+            Assert.NotNull(again);
+            ball = again!;
+        }
+    }
 }
