@@ -48,6 +48,10 @@ public static class CodeWarmUp
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
         try
         {
+            // A virtual method (a routine's MoveNext, an interface's getter) may have no entry point yet;
+            // PrepareMethod then quietly compiles nothing and the first call compiles it on the game
+            // thread. Asking for the function pointer first gives it one, so the prepare really compiles.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return 1;
         }
