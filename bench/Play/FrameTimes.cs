@@ -64,9 +64,12 @@ internal static class FrameTimes
             long jitBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTimeBefore = JitInfo.GetCompilationTime(currentThread: true);
             if (jit != null || types != null) startedAt[f] = DateTime.UtcNow;
+            bool marked = !loading[f] && FrameMarks.Log.IsEnabled();
+            if (marked) FrameMarks.Log.PlayFrame(f);
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
+            if (marked) FrameMarks.Log.PlayFrameEnd(f);
             if (types != null) endedAt[f] = DateTime.UtcNow;
             jitted[f] = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore);
             jitMs[f] = (JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds;
