@@ -18,10 +18,8 @@ public partial class Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine((killSequence ??= new KillSequence(this)).Begin(delay, pushNeighbours));
+        RunRoutine(killSequence.Begin(delay, pushNeighbours));
     }
-
-    private KillSequence? killSequence;
 
     /// <summary>
     /// The standard kill's steps, kept on the ball (a ball is killed once per use, and a pooled ball

@@ -19,7 +19,7 @@ public sealed class RoutineScheduler
             r.Stop();
             return r;
         }
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        r.Link();
         r.Push(body);
         active.Add(r);
         Advance(r);
@@ -40,7 +40,7 @@ public sealed class RoutineScheduler
         {
             r = new Routine(owner) { Recyclable = true };
         }
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        r.Link();
         r.Push(body);
         active.Add(r);
         Advance(r);
@@ -99,7 +99,7 @@ public sealed class RoutineScheduler
             var r = active[i];
             if (!r.Done) continue;
             active.RemoveAt(i);
-            r.Owner.Routines?.Remove(r);
+            r.Unlink();
             if (r.Recyclable) spare.Push(r);
         }
     }
