@@ -136,6 +136,7 @@ internal static class FrameTimes
         }
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
         Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
+        Console.WriteLine($"routine objects waiting at the end: {Engine.Scene.Routines.SpareCount}");
         Console.WriteLine("ball pools (copies made, most in use at once): " + string.Join(", ", scene.Board.BallPools.Select(p => $"{p.Template.Name} {p.Made}/{p.MostInUse}")));
         return 0;
     }

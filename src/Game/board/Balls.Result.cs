@@ -32,6 +32,16 @@ public sealed partial class Balls
     /// <summary>The out-of-shots check gives up waiting for a still board after this long.</summary>
     public const float MAX_SETTLE_WAIT = 6f;
 
+    // The names without the enum's reflection (its first naming, at a game's end, builds a cache).
+    private static string ResultName(GameResult result) => result switch
+    {
+        GameResult.None => nameof(GameResult.None),
+        GameResult.Completed => nameof(GameResult.Completed),
+        GameResult.OutOfShots => nameof(GameResult.OutOfShots),
+        GameResult.Failed => nameof(GameResult.Failed),
+        _ => result.ToString(),
+    };
+
     /// <summary>Raised once when a game ends, with its result.</summary>
     public static event Action<GameResult> GameEnded = delegate { };
 
@@ -138,7 +148,7 @@ public sealed partial class Balls
         Result = result;
         Active = false;
         Playing = false;
-        Replays.GameEnded(result.ToString());
+        Replays.GameEnded(ResultName(result));
         GameEnded(result);
     }
 }

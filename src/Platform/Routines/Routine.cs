@@ -64,6 +64,9 @@ public sealed class Routine
 
     internal int Depth => top == null ? 0 : 1 + (below?.Count ?? 0);
 
+    /// <summary>Makes the stack for nested bodies now rather than at the first nesting.</summary>
+    internal void KeepRoomForNesting() => below ??= new Stack<IEnumerator>(4);
+
     internal void Push(IEnumerator body)
     {
         if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);

@@ -11,6 +11,23 @@ public sealed class RoutineScheduler
 
     public int Count => active.Count;
 
+    /// <summary>Routine objects waiting for their next body.</summary>
+    internal int SpareCount => spare.Count;
+
+    /// <summary>
+    /// Makes routine objects ahead, up to <paramref name="count"/> waiting, each with room for a few
+    /// nested bodies: the routines a game runs per event then take them instead of making their own in play.
+    /// </summary>
+    public void KeepSpares(int count)
+    {
+        while (spare.Count < count)
+        {
+            var r = new Routine(null!) { Recyclable = true };
+            r.KeepRoomForNesting();
+            spare.Push(r);
+        }
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner);
