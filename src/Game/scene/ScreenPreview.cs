@@ -22,7 +22,10 @@ public sealed class ScreenPreview : Component
         var ui = UIManager.i;
         if (Screen == "levels")
         {
-            if (!ui.Main.Active || ui.Main.InProcess) return;
+            // the store is a fresh one in memory, so the day's reward comes first: take it, or its
+            // closing would show the main menu again over the list
+            if (ui.DailyBonus.Active) { ui.DailyBonus.OnCollectPressed(); return; }
+            if (ui.TopMenu != ui.Main || ui.Main.InProcess) return;
             done = true;
             ui.Main.OnPlayPressed();
             return;
