@@ -32,6 +32,7 @@ public sealed class ScreenPreview : Component
         }
         if (!Balls.Active) return;
         done = true;
+        if (ui.Info.Active) ui.Info.Hide(); // the first level's hint would stay behind the screen
         switch (Screen)
         {
             case "pause": ui.Pause.Show(); break;
