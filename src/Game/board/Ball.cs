@@ -73,6 +73,7 @@ public partial class Ball : Component
         reactions.Add(new Reaction(this));
         reactions.Add(new Reaction(this));
         frozenLooks.Add(new FrozenLook(this));
+        frozenLooks.Add(new FrozenLook(this));
         paints.Add(new Paint(this));
         _ = Joints.Keys; // the table keeps the key view it makes on first asking
     }

@@ -20,7 +20,15 @@ public sealed partial class BallsGun
         return deal.Begin(endlessMode);
     }
 
-    private readonly List<DealSteps> deals = new(1);
+    private readonly List<DealSteps> deals = new(2);
+
+    // The gun's first rows and charges in play make nothing: the steps are made with the gun.
+    public BallsGun()
+    {
+        deals.Add(new DealSteps(this));
+        charges.Add(new ChargeSteps(this));
+        charges.Add(new ChargeSteps(this));
+    }
 
     private sealed class DealSteps(BallsGun gun) : RoutineSteps
     {

@@ -72,6 +72,9 @@ public class Lightning : Effect
         templateStartColor = StartColor;
         templateEndColor = EndColor;
         templateOrder = SortingOrder;
+        // The fades of the first use, made with the copy (at load for the pool's copies).
+        if (fadeIns.Count == 0) fadeIns.Add(new FadeIn(this));
+        if (fadeOuts.Count == 0) fadeOuts.Add(new FadeOut(this));
     }
 
     /// <summary>A fresh arc each time it is switched on: the template's colours and order, no points, no fade.</summary>
