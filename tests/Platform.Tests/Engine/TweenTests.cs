@@ -144,5 +144,13 @@ public sealed class TweenTests
         Assert.Equal((0, true, 0, 1), (completed, tween.Done, Engine.Scene.Tweens.Count, Engine.Scene.Tweens.SpareCount));
         Assert.True(default(TweenHandle).Done); // a handle never given a tween
         default(TweenHandle).Cancel();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Tweens.Move(obj, Vector3.Zero, 0.1f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0), (made, Engine.Scene.Tweens.SpareCount)); // the spare serves it
+        host.Step(4);
+        Assert.True(again.Done);
+        Assert.Equal(Vector3.Zero, obj.Transform.Position);
     }
 }
