@@ -9,7 +9,8 @@ namespace Swaypop.Bench.Play;
 /// <summary>
 /// Scripted games (shots, blasts, lightning, endless rows) in the headless host, frame by frame:
 /// every frame's CPU time and the bytes it allocated, and the garbage collections during play.
-/// Warm-up is only what a player waits for too: the scene build and the first game's load.
+/// Warm-up is only what a player waits for too: the scene build and the first game's load; play
+/// starts once the background code warm-up has finished, as the main menu lets it in the game.
 /// <c>dotnet run -c Release --project bench -- frames [frames] [seed]</c>
 /// </summary>
 internal static class FrameTimes
@@ -35,6 +36,11 @@ internal static class FrameTimes
         var scene = GameScene.Build(new GameStart(1));
         if (!host.StepUntil(() => Balls.Active, 1200)) throw new InvalidOperationException("the first game never went live");
         double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        // The game's menu gives the background code warm-up its time; here the first game is live
+        // at once, so play waits for it rather than measure the compiles it would have spared.
+        long waitStart = Stopwatch.GetTimestamp();
+        if (!CodeWarmUp.WaitUntilFinished(TimeSpan.FromMinutes(2))) Console.Error.WriteLine("the code warm-up did not finish in 2 minutes");
+        double warmUpWaitMs = Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
 
         var player = new ScriptedPlayer(host, scene, seed);
         var times = new double[frames];
@@ -95,7 +101,7 @@ internal static class FrameTimes
             playMost = Math.Max(playMost, bytes[f]);
         }
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(ci, $"load (scene build and first game) {loadMs:0} ms"));
+        Console.WriteLine(string.Create(ci, $"load (scene build and first game) {loadMs:0} ms, then {warmUpWaitMs:0} ms waiting for the code warm-up"));
         Console.WriteLine(string.Create(ci, $"frames {frames}, games {player.Games}, shots {player.Shots}, log errors {errors}, objects alive at the end {Engine.Scene.AliveCount}"));
         Console.WriteLine(string.Create(ci, $"play frames {playIdx.Length}, frames loading a game {frames - playIdx.Length} (over 4 ms: {loadOver4}, worst {loadWorst:0.000} ms)"));
         Console.WriteLine(string.Create(ci,
