@@ -50,9 +50,11 @@ internal static class FrameTimes
         var copies = new int[frames];
         var jitted = new int[frames];
         var jitMs = new double[frames];
+        var cpuMs = new double[frames];
         var pools = scene.Board.BallPools.Concat(scene.Effects.Pools).ToArray(); // summed without garbage
         using var allocs = traceAllocs ? new AllocationSampler() : null;
         using var jit = args.Contains("--jit") ? new JitListener() : null;
+        using var pauses = jit != null ? new PauseListener() : null;
         var startedAt = new DateTime[frames + 1];
 
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -68,9 +70,11 @@ internal static class FrameTimes
             long jitBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTimeBefore = JitInfo.GetCompilationTime(currentThread: true);
             if (jit != null) startedAt[f] = DateTime.UtcNow;
+            long c0 = ThreadCpu.Nanoseconds();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
+            cpuMs[f] = (ThreadCpu.Nanoseconds() - c0) / 1e6;
             jitted[f] = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore);
             jitMs[f] = (JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds;
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -107,6 +111,12 @@ internal static class FrameTimes
         Console.WriteLine(string.Create(ci,
             $"play frame CPU: p50 {Pct(sorted, 0.50):0.000} ms, p90 {Pct(sorted, 0.90):0.000} ms, p99 {Pct(sorted, 0.99):0.000} ms, p99.9 {Pct(sorted, 0.999):0.000} ms, worst {sorted[^1]:0.000} ms (frame {worst}), mean {sorted.Average():0.000} ms"));
         Console.WriteLine(string.Create(ci, $"play frames over 4 ms: {over4}, over 1 ms: {over1}"));
+        if (ThreadCpu.Available)
+        {
+            var cpuSorted = playIdx.Select(i => cpuMs[i]).Order().ToArray();
+            Console.WriteLine(string.Create(ci,
+                $"  on the game thread's own CPU clock: p50 {Pct(cpuSorted, 0.50):0.000} ms, p99 {Pct(cpuSorted, 0.99):0.000} ms, p99.9 {Pct(cpuSorted, 0.999):0.000} ms, worst {cpuSorted[^1]:0.000} ms, over 4 ms: {cpuSorted.Count(t => t > 4.0)}"));
+        }
         Console.WriteLine(string.Create(ci,
             $"allocated during play: {allocated} bytes ({(double)allocated / frames:0.0} per frame), frames that allocated: {allocating}, most in one frame {bytes.Max()} bytes"));
         Console.WriteLine(string.Create(ci,
@@ -114,7 +124,7 @@ internal static class FrameTimes
         int playGcs = playIdx.Count(i => collected[i]);
         Console.WriteLine(string.Create(ci, $"garbage collections in play frames: {playGcs} (in all frames, a game's load included: gen0 {gcs0}, gen1 {gcs1}, gen2 {gcs2})"));
         var slow = playIdx.Where(i => times[i] > 4.0).Take(30).Select(i => string.Create(ci,
-            $"{i}:{times[i]:0.0}ms/{bytes[i]}B{(collected[i] ? "/GC" : "")}{(jitted[i] > 0 ? $"/{jitted[i]} compiled in {jitMs[i]:0.0}ms" : "")}"));
+            $"{i}:{times[i]:0.0}ms{(ThreadCpu.Available ? $" ({cpuMs[i]:0.0} on the thread's CPU)" : "")}/{bytes[i]}B{(collected[i] ? "/GC" : "")}{(jitted[i] > 0 ? $"/{jitted[i]} compiled in {jitMs[i]:0.0}ms" : "")}"));
         Console.WriteLine("play frames over 4 ms (frame:time/bytes, /GC when a collection ran in it, /methods the game thread compiled in it): " + string.Join(' ', slow));
         var compiling = playIdx.Where(i => jitted[i] > 0).ToArray();
         Console.WriteLine(string.Create(ci,
@@ -131,6 +141,13 @@ internal static class FrameTimes
             {
                 var names = jit.Between(startedAt[i], startedAt[i + 1]).ToArray();
                 if (names.Length > 0) Console.WriteLine($"  frame {i} compiled: {string.Join(", ", names)}");
+            }
+            Console.WriteLine($"runtime pauses (all threads stopped) during play: {pauses!.Pauses}");
+            foreach (int i in playIdx.Where(i => times[i] > 4.0).Take(30))
+            {
+                var stops = pauses.Between(startedAt[i], startedAt[i + 1]).ToArray();
+                int tiers = pauses.TierBatchesBetween(startedAt[i], startedAt[i + 1]);
+                Console.WriteLine(string.Create(ci, $"  slow frame {i} ({times[i]:0.0} ms): {(stops.Length > 0 ? string.Join(", ", stops) : "no runtime pause")}, background tier-up batches running: {tiers}"));
             }
         }
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");

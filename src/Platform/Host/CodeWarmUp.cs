@@ -50,16 +50,20 @@ public static class CodeWarmUp
     public static int Compile(IEnumerable<Assembly> assemblies)
     {
         int compiled = 0;
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
-        {
             foreach (var type in TypesOf(assembly))
-            {
-                if (type == null || type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
-                foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
-            }
-        }
+                if (type != null) compiled += Compile(type);
+        return compiled;
+    }
+
+    /// <summary>Compiles every method of one type (a library's rare path no warm-up run reaches); answers how many.</summary>
+    public static int Compile(Type type)
+    {
+        if (type.ContainsGenericParameters) return 0;
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        int compiled = 0;
+        foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
+        foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
         return compiled;
     }
 
