@@ -55,6 +55,9 @@ internal static class FrameTimes
         using var allocs = traceAllocs ? new AllocationSampler() : null;
         using var jit = args.Contains("--jit") ? new JitListener() : null;
         using var pauses = jit != null ? new PauseListener() : null;
+        var growth = args.Contains("--growth") ? new AetherGrowth() : null;
+        growth?.After(0);
+        if (growth != null) Console.WriteLine("the 2D world's buffers before play: " + growth.Sizes());
         var startedAt = new DateTime[frames + 1];
 
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -81,6 +84,7 @@ internal static class FrameTimes
             times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             collected[f] = GC.CollectionCount(0) != gcBefore;
             copies[f] = CopiesMade(pools) - madeBefore;
+            growth?.After(f); // after the frame's measures: reading the sizes allocates
         }
         startedAt[frames] = DateTime.UtcNow;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -129,8 +133,15 @@ internal static class FrameTimes
         var compiling = playIdx.Where(i => jitted[i] > 0).ToArray();
         Console.WriteLine(string.Create(ci,
             $"play frames that compiled code: {compiling.Length}, {compiling.Sum(i => jitted[i])} methods in {compiling.Sum(i => jitMs[i]):0.0} ms; first (frame:methods/ms): {string.Join(' ', compiling.Take(12).Select(i => string.Create(ci, $"{i}:{jitted[i]}/{jitMs[i]:0.0}ms")))}"));
-        var heavy = playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).Select(i => string.Create(ci, $"{i}:{bytes[i]}B{(copies[i] > 0 ? $"/{copies[i]} pooled copies made" : "")}"));
+        var heavy = playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).Select(i => string.Create(ci, $"{i}:{bytes[i]}B{(copies[i] > 0 ? $"/{copies[i]} pooled copies made" : "")}{(growth?.GrewIn(i) is { } g ? $" ({g})" : "")}"));
         Console.WriteLine("play frames that allocated most (frame:bytes): " + string.Join(' ', heavy));
+        if (growth != null)
+        {
+            var grewIn = playIdx.Where(i => growth.GrewIn(i) != null).ToArray();
+            Console.WriteLine(string.Create(ci, $"play frames in which the 2D world's buffers grew: {grewIn.Length}, {grewIn.Sum(i => bytes[i])} bytes in them"));
+            Console.WriteLine("  at the end: " + growth.Sizes());
+            foreach (int i in grewIn.Take(40)) Console.WriteLine(string.Create(ci, $"  {i}: {bytes[i]}B, {growth.GrewIn(i)}"));
+        }
         var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
         Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld2D
     public PhysicsWorld2D()
     {
         World = new World(gravity.ToAether());
+        AetherCapacity.Reserve(World);
         Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         Ground.IgnoreCCD = true;
         World.ContactManager.BeginContact = contacts.Handler;
