@@ -36,6 +36,8 @@ internal sealed class AetherGrowth
             ("contact update list", w => Capacity(Field(w.ContactManager, "updateList"))),
             ("contacts made (live + pooled)", w => w.ContactManager.ContactCount + Count((nkast.Aether.Physics2D.Dynamics.Contacts.ContactListHead)Field(w.ContactManager, "_contactPoolList")!)),
             ("most fixtures on a body", MostFixtures),
+            ("springs (in the world + spare)", w => CountSprings(w) + Engine.Physics2D.SpareSprings.Count),
+            ("contact reports", _ => ((System.Collections.IList)Field(Field(Engine.Physics2D, "contacts")!, "pool")!).Count),
         ];
         last = new int[probes.Length];
     }
@@ -58,6 +60,13 @@ internal sealed class AetherGrowth
     {
         int n = 0;
         for (var c = head.Next; c != null && c != head; c = c.Next) n++;
+        return n;
+    }
+
+    private static int CountSprings(World w)
+    {
+        int n = 0;
+        foreach (var j in w.JointList) if (j is nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint) n++;
         return n;
     }
 

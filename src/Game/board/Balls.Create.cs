@@ -123,6 +123,7 @@ public sealed partial class Balls
             var template = TemplateOf(type);
             if (template != null) PoolOf(template).MakeAhead(BallTemplates.AheadSize(type));
         }
+        Engine.Physics2D.MakeSpringsAhead(BallTemplates.SpringsAhead);
     }
 
     /// <summary>The balls' pools made so far (for measurements).</summary>

@@ -48,6 +48,20 @@ public sealed class PhysicsWorld2D
     /// <summary>Distance joints taken out of the world, kept for the next springs.</summary>
     internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpareSprings { get; } = new();
 
+    /// <summary>Distance joints made ahead (<see cref="MakeSpringsAhead"/>), for when no cut one is spare.</summary>
+    internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpringsAhead { get; } = new();
+
+    /// <summary>
+    /// Makes Aether distance joints until <paramref name="count"/> wait, outside the world: a new
+    /// spring takes one of them when no cut spring is spare, instead of making its joint in play.
+    /// A joint taken is tied between its bodies as a spare is, so nothing of a game changes.
+    /// </summary>
+    public void MakeSpringsAhead(int count)
+    {
+        while (SpringsAhead.Count < count)
+            SpringsAhead.Push(new nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint(Ground, Ground, AVector2.Zero, AVector2.Zero, false));
+    }
+
     internal PhysicsQueries2D Queries { get; }
 
     /// <summary>Seconds of the step being taken (or the last one).</summary>

@@ -95,6 +95,9 @@ public sealed class ObjectPool
             obj.Pooled.SetIdle(true);
             ahead.Enqueue((obj, members));
         }
+        // Room for every copy to wait at once, so a copy coming back never grows the queues in play.
+        free.EnsureCapacity(Made + ahead.Count);
+        resting.EnsureCapacity(Made + ahead.Count);
     }
 
     /// <summary>A copy at <paramref name="position"/>, switched on under <paramref name="parent"/> (null: a root).</summary>
