@@ -11,9 +11,9 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    private readonly List<Rigidbody2D> bodies = new();
-    private readonly List<Collider2D> colliders = new();
-    private readonly List<Joint2D> joints = new();
+    private readonly List<Rigidbody2D> bodies = new(AetherCapacity.Bodies);
+    private readonly List<Collider2D> colliders = new(AetherCapacity.Bodies);
+    private readonly List<Joint2D> joints = new(AetherCapacity.Joints);
     private readonly int[] layerMasks = new int[Layers.Count];
     private readonly ContactListener2D contacts = new();
     private SolverIterations iterations;

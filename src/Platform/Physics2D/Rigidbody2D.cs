@@ -11,7 +11,7 @@ namespace Swaypop.Platform;
 /// the object become its fixtures. Mass is <see cref="Mass"/> whatever the colliders' sizes,
 /// unless <see cref="UseAutoMass"/> is set.
 /// </summary>
-public sealed partial class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component, IMadeAhead
 {
     internal Body? Body;
     internal int WorldIndex = -1;

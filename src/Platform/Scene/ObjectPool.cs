@@ -77,7 +77,9 @@ public sealed class ObjectPool
 
     /// <summary>
     /// Builds copies until <paramref name="count"/> wait ahead, without running them or entering
-    /// them in the scene: only the objects, components and their own lists are made. The pool
+    /// them in the scene: only the objects, components and their own lists are made (and what a
+    /// component makes ahead for itself, <see cref="IMadeAhead"/>: a 2D body, a circle's fixture,
+    /// outside any world). The pool
     /// hands one out only where it would make a new copy, and enters it in the scene then, so the
     /// scene's order and everything its components do on waking (bodies, fixtures, joints in the 2D
     /// world) happen just as for a copy made at that moment. Unlike <see cref="Prewarm"/>, it
@@ -93,6 +95,12 @@ public sealed class ObjectPool
             obj.SetActive(false);
             obj.Pooled = new PooledTree(this, obj) { InPool = true };
             obj.Pooled.SetIdle(true);
+            for (int m = 0; m < members.Count; m++)
+            {
+                var comps = members[m].Components;
+                for (int c = 0; c < comps.Count; c++)
+                    if (comps[c] is IMadeAhead part) part.MakeAhead();
+            }
             ahead.Enqueue((obj, members));
         }
         // Room for every copy to wait at once, so a copy coming back never grows the queues in play.

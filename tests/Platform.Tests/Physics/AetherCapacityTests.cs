@@ -23,6 +23,37 @@ public sealed class AetherCapacityTests
         Assert.True(grown.Count > 300); // enough bodies for every buffer to double several times
     }
 
+    [Fact]
+    public void A_body_and_circle_made_ahead_and_added_later_equal_those_the_world_makes_then()
+    {
+        var world = new World(new AVector2(0f, -9.81f));
+        var made = world.CreateBody(new AVector2(1.5f, -2f), 0.25f, BodyType.Dynamic);
+        made.CreateCircle(0.5f, 1f, new AVector2(0.1f, 0f));
+
+        var ahead = new Body();
+        var fixture = new Fixture(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(0.5f, 1f) { Position = new AVector2(0.1f, 0f) });
+        ahead.Position = new AVector2(1.5f, -2f);
+        ahead.Rotation = 0.25f;
+        ahead.BodyType = BodyType.Dynamic;
+        world.Add(ahead);
+        fixture.Shape.Density = 1f; // as a collider puts a spare fixture back
+        ahead.Add(fixture);
+
+        Assert.Equal(Fields(made), Fields(ahead));
+        Assert.Equal(Fields(made.FixtureList[0]), Fields(ahead.FixtureList[0]));
+        Assert.Equal(Fields(made.FixtureList[0].Shape), Fields(ahead.FixtureList[0].Shape));
+    }
+
+    /// <summary>Every field of plain data (numbers, flags, vectors) of an object, by name.</summary>
+    private static List<string> Fields(object o)
+    {
+        var list = new List<string>();
+        for (var t = o.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                if (f.FieldType.IsValueType && f.Name != "<ProxyId>k__BackingField") list.Add($"{t.Name}.{f.Name}={f.GetValue(o)}");
+        return list;
+    }
+
     /// <summary>
     /// Rows of sprung balls over a floor; halfway some leave and new ones come, so the tree's freed
     /// nodes are handed out again. Answers every body's pose and every fixture's proxy id.
