@@ -36,7 +36,7 @@ internal sealed class AetherGrowth
             ("contact update list", w => Capacity(Field(w.ContactManager, "updateList"))),
             ("contacts made (live + pooled)", w => w.ContactManager.ContactCount + Count((nkast.Aether.Physics2D.Dynamics.Contacts.ContactListHead)Field(w.ContactManager, "_contactPoolList")!)),
             ("most fixtures on a body", MostFixtures),
-            ("springs (in the world + spare)", w => CountSprings(w) + Engine.Physics2D.SpareSprings.Count),
+            ("springs made (in the world, spare, ahead)", w => CountSprings(w) + Engine.Physics2D.SpareSprings.Count + Engine.Physics2D.SpringsAhead.Count),
             ("contact reports", _ => ((System.Collections.IList)Field(Field(Engine.Physics2D, "contacts")!, "pool")!).Count),
         ];
         last = new int[probes.Length];

@@ -38,8 +38,8 @@ public static partial class BallTemplates
     /// </summary>
     public static int AheadSize(BallType type) => type == BallType.Simple ? 256 : 8;
 
-    /// <summary>Springs' joints made at load for the board's growth (some 220 new ones over 54 games).</summary>
-    public const int SpringsAhead = 256;
+    /// <summary>Springs' joints made at load for the board's growth (some 300-350 new ones over 54 games).</summary>
+    public const int SpringsAhead = 384;
 
     /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
     public const string DistanceTag = "distance";
