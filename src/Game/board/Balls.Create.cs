@@ -100,17 +100,30 @@ public sealed partial class Balls
         return pool;
     }
 
-    /// <summary>Makes the pooled kinds' pools ready at load, each copy run once far below the view.</summary>
+    /// <summary>
+    /// Makes the pooled kinds' pools ready at load: a few copies of each run once far below the
+    /// view, and more built ahead without running, for play to take instead of making new ones.
+    /// </summary>
     public void PrewarmBalls()
     {
         InitDictionary();
-        // Only the kinds every game makes: a copy made at load changes the 2D world's bookkeeping
-        // (and so, to the bit, every game after it); the bonus kinds' pools fill at their first use.
+        // Only the kinds every game makes are run: a copy run at load changes the 2D world's
+        // bookkeeping (and so, to the bit, every game after it). A copy built ahead does not: it
+        // joins the scene and wakes (its body, its fixture) only when play takes it, as a new one would.
         foreach (var type in BallTemplates.PooledKinds)
         {
             var template = TemplateOf(type);
-            if (template != null) PoolOf(template).Prewarm(BallTemplates.PoolSize(type), new Vector3(0f, -1000f, 0f));
+            if (template == null) continue;
+            var pool = PoolOf(template);
+            pool.Prewarm(BallTemplates.PoolSize(type), new Vector3(0f, -1000f, 0f));
+            pool.MakeAhead(BallTemplates.AheadSize(type));
         }
+        foreach (var type in BallTemplates.PooledGunKinds)
+        {
+            var template = TemplateOf(type);
+            if (template != null) PoolOf(template).MakeAhead(BallTemplates.AheadSize(type));
+        }
+        Engine.Physics2D.MakeSpringsAhead(BallTemplates.SpringsAhead);
     }
 
     /// <summary>The balls' pools made so far (for measurements).</summary>

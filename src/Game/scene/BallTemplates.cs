@@ -31,6 +31,16 @@ public static partial class BallTemplates
     /// <summary>Copies of a pooled kind ready at load.</summary>
     public static int PoolSize(BallType type) => type == BallType.Simple ? 48 : 4;
 
+    /// <summary>
+    /// Copies of a pooled kind (the gun's bonus kinds too) built ahead at load, beyond
+    /// <see cref="PoolSize"/>: what a long session's boards take on top of those (plain balls
+    /// reached some 250 more over 54 games), so play makes no new ones.
+    /// </summary>
+    public static int AheadSize(BallType type) => type == BallType.Simple ? 256 : 8;
+
+    /// <summary>Springs' joints made at load for the board's growth (some 300-350 new ones over 54 games).</summary>
+    public const int SpringsAhead = 384;
+
     /// <summary>Distance balls carry a tag of their own, so two of them never spring together.</summary>
     public const string DistanceTag = "distance";
 

@@ -6,16 +6,38 @@ namespace Swaypop.Platform;
 /// <summary>
 /// Compiles, on a background thread, every method of the given assemblies, so that no frame of a
 /// game stops to compile code the first time play reaches it (a first blast, the first pieces on
-/// the floor). Runs once per process; the game does not wait for it.
+/// the floor). Runs once per process; the game does not wait for it (the main menu gives it the
+/// time), but a measurement can (<see cref="WaitUntilFinished"/>).
 /// </summary>
 public static class CodeWarmUp
 {
     private static int started;
+    private static readonly ManualResetEventSlim finished = new(false);
+
+    /// <summary>True once the background warm-up has compiled everything it was given.</summary>
+    public static bool Finished => finished.IsSet;
+
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> for the background warm-up; true when it has finished.
+    /// False at once when it was never started.
+    /// </summary>
+    public static bool WaitUntilFinished(TimeSpan timeout) =>
+        Volatile.Read(ref started) != 0 && finished.Wait(timeout);
 
     public static void StartInBackground(params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        var thread = new Thread(() => Compile(assemblies))
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                Compile(assemblies);
+            }
+            finally
+            {
+                finished.Set();
+            }
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -28,16 +50,20 @@ public static class CodeWarmUp
     public static int Compile(IEnumerable<Assembly> assemblies)
     {
         int compiled = 0;
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
-        {
             foreach (var type in TypesOf(assembly))
-            {
-                if (type == null || type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
-                foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
-            }
-        }
+                if (type != null) compiled += Compile(type);
+        return compiled;
+    }
+
+    /// <summary>Compiles every method of one type (a library's rare path no warm-up run reaches); answers how many.</summary>
+    public static int Compile(Type type)
+    {
+        if (type.ContainsGenericParameters) return 0;
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        int compiled = 0;
+        foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
+        foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
         return compiled;
     }
 

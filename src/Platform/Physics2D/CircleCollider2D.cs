@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -26,4 +27,8 @@ public sealed class CircleCollider2D : Collider2D
 
     private protected override Fixture CreateFixture(Body body, AVector2 offset, float density) =>
         body.CreateCircle(radius, density, offset);
+
+    // as Body.CreateCircle makes it, before adding it
+    private protected override Fixture? MakeFixture(AVector2 offset, float density) =>
+        new(new CircleShape(radius, density) { Position = offset });
 }

@@ -10,7 +10,7 @@ namespace Swaypop.Platform;
 /// the object's transform. Its collision category is the object's <see cref="SceneObject.Layer"/>.
 /// Sizes are in world units; the transform's scale does not change them.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IMadeAhead
 {
     internal Fixture? Fixture;
     internal Rigidbody2D? Host;
@@ -84,6 +84,15 @@ public abstract class Collider2D : Component
 
     /// <summary>Adds the shape to <paramref name="body"/> with the collider's density and offset.</summary>
     private protected abstract Fixture CreateFixture(Body body, AVector2 offset, float density);
+
+    /// <summary>The fixture <see cref="CreateFixture"/> would add, made on no body; null for a shape that does not make one ahead.</summary>
+    private protected virtual Fixture? MakeFixture(AVector2 offset, float density) => null;
+
+    /// <summary>Makes the fixture now, on no body: the first attach puts it on as it puts a spare one back.</summary>
+    void IMadeAhead.MakeAhead()
+    {
+        if (Fixture == null && spareFixture == null) spareFixture = MakeFixture(offset.ToAether(), density);
+    }
 
     protected internal override void OnEnable() => Attach();
 

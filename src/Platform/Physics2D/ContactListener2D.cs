@@ -19,11 +19,15 @@ namespace Swaypop.Platform;
 /// </summary>
 internal sealed class ContactListener2D
 {
-    private readonly List<Collision2D> pool = new();
+    /// <summary>Contact reports made at once: more than a step of a busy board reports (some 26).</summary>
+    private const int PoolSize = 64;
+
+    private readonly List<Collision2D> pool = new(PoolSize);
     private int used;
 
     public ContactListener2D()
     {
+        for (int i = 0; i < PoolSize; i++) pool.Add(new Collision2D());
         Handler = OnBeginContact;
         PreSolve = OnPreSolve;
     }

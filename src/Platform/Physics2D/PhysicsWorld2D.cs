@@ -11,9 +11,9 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    private readonly List<Rigidbody2D> bodies = new();
-    private readonly List<Collider2D> colliders = new();
-    private readonly List<Joint2D> joints = new();
+    private readonly List<Rigidbody2D> bodies = new(AetherCapacity.Bodies);
+    private readonly List<Collider2D> colliders = new(AetherCapacity.Bodies);
+    private readonly List<Joint2D> joints = new(AetherCapacity.Joints);
     private readonly int[] layerMasks = new int[Layers.Count];
     private readonly ContactListener2D contacts = new();
     private SolverIterations iterations;
@@ -22,6 +22,7 @@ public sealed class PhysicsWorld2D
     public PhysicsWorld2D()
     {
         World = new World(gravity.ToAether());
+        AetherCapacity.Reserve(World);
         Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         Ground.IgnoreCCD = true;
         World.ContactManager.BeginContact = contacts.Handler;
@@ -46,6 +47,20 @@ public sealed class PhysicsWorld2D
 
     /// <summary>Distance joints taken out of the world, kept for the next springs.</summary>
     internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpareSprings { get; } = new();
+
+    /// <summary>Distance joints made ahead (<see cref="MakeSpringsAhead"/>), for when no cut one is spare.</summary>
+    internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpringsAhead { get; } = new();
+
+    /// <summary>
+    /// Makes Aether distance joints until <paramref name="count"/> wait, outside the world: a new
+    /// spring takes one of them when no cut spring is spare, instead of making its joint in play.
+    /// A joint taken is tied between its bodies as a spare is, so nothing of a game changes.
+    /// </summary>
+    public void MakeSpringsAhead(int count)
+    {
+        while (SpringsAhead.Count < count)
+            SpringsAhead.Push(new nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint(Ground, Ground, AVector2.Zero, AVector2.Zero, false));
+    }
 
     internal PhysicsQueries2D Queries { get; }
 

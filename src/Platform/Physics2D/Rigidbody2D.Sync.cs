@@ -5,7 +5,7 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Swaypop.Platform;
 
 /// <summary>The body's life in the world and its pose sync around each step.</summary>
-public sealed partial class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component, IMadeAhead
 {
     protected internal override void Awake() => EnsureBody(Engine.Physics2D);
 
@@ -29,7 +29,21 @@ public sealed partial class Rigidbody2D : Component
         takenPosition = t.Position;
         takenRotation = t.Rotation;
         float angle = AetherConvert.AngleZ(takenRotation);
-        var body = world.World.CreateBody(new AVector2(takenPosition.X, takenPosition.Y), angle, ToAether(bodyType));
+        var at = new AVector2(takenPosition.X, takenPosition.Y);
+        var body = bodyAhead;
+        bodyAhead = null;
+        if (body == null)
+        {
+            body = world.World.CreateBody(at, angle, ToAether(bodyType));
+        }
+        else
+        {
+            // what CreateBody does with the body it makes
+            body.Position = at;
+            body.Rotation = angle;
+            body.BodyType = ToAether(bodyType);
+            world.World.Add(body);
+        }
         body.Tag = this;
         body.LinearDamping = linearDrag;
         body.AngularDamping = angularDrag;
@@ -49,6 +63,14 @@ public sealed partial class Rigidbody2D : Component
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider2D c && c.IsAlive && c.Fixture != null && c.Host != this) c.Rebuild();
         return true;
+    }
+
+    /// <summary>An Aether body made before the component woke, outside any world (a pooled copy built ahead).</summary>
+    private Body? bodyAhead;
+
+    void IMadeAhead.MakeAhead()
+    {
+        if (Body == null && !released) bodyAhead ??= new Body();
     }
 
     /// <summary>Removes the body and its joints; the object's live colliders move to static bodies.</summary>

@@ -11,12 +11,13 @@ namespace Swaypop.Platform;
 /// the object become its fixtures. Mass is <see cref="Mass"/> whatever the colliders' sizes,
 /// unless <see cref="UseAutoMass"/> is set.
 /// </summary>
-public sealed partial class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component, IMadeAhead
 {
     internal Body? Body;
     internal int WorldIndex = -1;
     private readonly List<Collider2D> colliders = new();
-    private readonly List<Joint2D> joints = new();
+    /// <summary>Room for a packed ball's six springs at once, so springing it grows nothing in play.</summary>
+    private readonly List<Joint2D> joints = new(8);
     private PhysicsWorld2D? world;
     private bool released;
 

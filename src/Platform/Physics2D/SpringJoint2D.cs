@@ -82,12 +82,16 @@ public sealed class SpringJoint2D : Joint2D
     }
 
     // Springs come and go all game long (every shot, every row, every touch of two balls): the world
-    // keeps the Aether joints taken out of it and ties them between the next pair, as good as new.
+    // keeps the Aether joints taken out of it (and those a game made ahead at load) and ties them
+    // between the next pair, as good as new.
     private DistanceJoint? TakeSpare(Body own, Body other, AVector2 a, AVector2 b)
     {
-        var spares = BuildWorld?.SpareSprings;
-        if (spares == null || spares.Count == 0) return null;
-        var joint = spares.Pop();
+        var w = BuildWorld;
+        if (w == null) return null;
+        DistanceJoint joint;
+        if (w.SpareSprings.Count > 0) joint = w.SpareSprings.Pop();
+        else if (w.SpringsAhead.Count > 0) joint = w.SpringsAhead.Pop();
+        else return null;
         SetBodyA(joint, own);
         SetBodyB(joint, other);
         Impulse(joint) = 0f; // no warm start from the joint's last pair

@@ -154,6 +154,10 @@ public sealed class PhysicsWorld3D
         }
         foreach (var b in pieces) w.Remove(b);
         w.Remove(floor);
+        // The exact arithmetic of nearly touching faces, which no throwaway drop reliably reaches
+        // and a game meets now and then (2-4 ms of compiling in that frame).
+        var exact = typeof(World).Assembly.GetType("Jitter2.Collision.ExpansionArithmetic");
+        if (exact != null) CodeWarmUp.Compile(exact);
     }
 
     private void Dispose()

@@ -7,8 +7,11 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class ContactQueue
 {
-    private readonly List<Entry> entries = new();
-    private readonly List<Entry> dispatching = new();
+    /// <summary>Entries the queue holds without growing: a busy step's contacts, both sides each.</summary>
+    private const int Capacity = 128;
+
+    private readonly List<Entry> entries = new(Capacity);
+    private readonly List<Entry> dispatching = new(Capacity);
 
     public int Count => entries.Count;
 

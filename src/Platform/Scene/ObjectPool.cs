@@ -9,7 +9,7 @@ namespace Swaypop.Platform;
 /// stops its 3D bodies and puts every part back where the template placed it, switched on or off
 /// as the template left it; handing it out switches it on again, so components start each use
 /// from their <c>OnEnable</c>. Copies are made once, at load (<see cref="Prewarm"/>), or when every
-/// copy is in use.
+/// copy is in use (from those built ahead, <see cref="MakeAhead"/>, while there are some).
 /// </summary>
 public sealed class ObjectPool
 {
@@ -17,6 +17,8 @@ public sealed class ObjectPool
     /// <summary>Copies taken back, oldest first, with the frame they came back in (<see cref="ReuseAfterFrames"/>).</summary>
     private readonly Queue<(SceneObject Obj, int Frame)> resting = new();
     private readonly List<SceneObject> batch = new();
+    /// <summary>Copies built ahead and not yet in the scene (<see cref="MakeAhead"/>), with their objects.</summary>
+    private readonly Queue<(SceneObject Obj, List<SceneObject> Members)> ahead = new();
     private readonly Transform holder;
     private int inUse;
 
@@ -70,6 +72,42 @@ public sealed class ObjectPool
         batch.Clear();
     }
 
+    /// <summary>Copies built ahead, waiting to be made part of the scene.</summary>
+    public int AheadCount => ahead.Count;
+
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> wait ahead, without running them or entering
+    /// them in the scene: only the objects, components and their own lists are made (and what a
+    /// component makes ahead for itself, <see cref="IMadeAhead"/>: a 2D body, a circle's fixture,
+    /// outside any world). The pool
+    /// hands one out only where it would make a new copy, and enters it in the scene then, so the
+    /// scene's order and everything its components do on waking (bodies, fixtures, joints in the 2D
+    /// world) happen just as for a copy made at that moment. Unlike <see cref="Prewarm"/>, it
+    /// changes nothing in a game.
+    /// </summary>
+    public void MakeAhead(int count)
+    {
+        var scene = holder.SceneObject.Scene;
+        while (ahead.Count < count)
+        {
+            var members = new List<SceneObject>();
+            var obj = scene.InstantiateHeldBack(Template, holder, members);
+            obj.SetActive(false);
+            obj.Pooled = new PooledTree(this, obj) { InPool = true };
+            obj.Pooled.SetIdle(true);
+            for (int m = 0; m < members.Count; m++)
+            {
+                var comps = members[m].Components;
+                for (int c = 0; c < comps.Count; c++)
+                    if (comps[c] is IMadeAhead part) part.MakeAhead();
+            }
+            ahead.Enqueue((obj, members));
+        }
+        // Room for every copy to wait at once, so a copy coming back never grows the queues in play.
+        free.EnsureCapacity(Made + ahead.Count);
+        resting.EnsureCapacity(Made + ahead.Count);
+    }
+
     /// <summary>A copy at <paramref name="position"/>, switched on under <paramref name="parent"/> (null: a root).</summary>
     public SceneObject Rent(Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -84,7 +122,7 @@ public sealed class ObjectPool
             var candidate = resting.Dequeue().Obj;
             if (candidate.Exists) obj = candidate;
         }
-        obj ??= Make();
+        obj ??= TakeAhead() ?? Make();
         Activate(obj, position, rotation, parent);
         if (++inUse > MostInUse) MostInUse = inUse;
         return obj;
@@ -125,6 +163,19 @@ public sealed class ObjectPool
         tree.SetIdle(true);
         if (ReuseAfterFrames > 0 && !ready) resting.Enqueue((obj, Time.frameCount));
         else free.Push(obj);
+    }
+
+    private SceneObject? TakeAhead()
+    {
+        while (ahead.Count > 0)
+        {
+            var (obj, members) = ahead.Dequeue();
+            if (!obj.Exists) continue;
+            obj.Scene.Enter(members);
+            Made++;
+            return obj;
+        }
+        return null;
     }
 
     private SceneObject Make()

@@ -35,7 +35,14 @@ public sealed class Scene
 
     public int AliveCount => objects.Count;
 
-    internal void Register(SceneObject obj) => objects.Add(obj);
+    /// <summary>While set, new objects go here instead of into the scene's list (<see cref="InstantiateHeldBack"/>).</summary>
+    private List<SceneObject>? heldBack;
+
+    internal void Register(SceneObject obj)
+    {
+        if (heldBack != null) heldBack.Add(obj);
+        else objects.Add(obj);
+    }
 
     // ---------------------------------------------------------------- lookup
 
@@ -76,6 +83,33 @@ public sealed class Scene
         // Made inside another template's build: it wakes with that tree, once its settings are in.
         if (!IsBuilding(root)) FinishBuild(root);
         return root;
+    }
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> under <paramref name="holder"/>, which must be
+    /// switched off, without entering it in the scene: nothing of it wakes, and its objects, in the
+    /// order they were made, go to <paramref name="members"/> instead of the scene's list until
+    /// <see cref="Enter"/>. A copy entered later is, to the scene and the physics, one made then.
+    /// </summary>
+    internal SceneObject InstantiateHeldBack(Template template, Transform holder, List<SceneObject> members)
+    {
+        if (holder.SceneObject.ActiveInHierarchy) throw new InvalidOperationException("a held-back copy needs a switched-off holder");
+        if (heldBack != null) throw new InvalidOperationException("held-back copies are made one at a time");
+        heldBack = members;
+        try
+        {
+            return Instantiate(template, Vector3.Zero, Quaternion.Identity, holder);
+        }
+        finally
+        {
+            heldBack = null;
+        }
+    }
+
+    /// <summary>Enters the objects of a held-back copy in the scene's list, where a copy made now would stand.</summary>
+    internal void Enter(List<SceneObject> members)
+    {
+        for (int i = 0; i < members.Count; i++) objects.Add(members[i]);
     }
 
     /// <summary>Wakes the built tree: the root's components first, then each child's, depth first.</summary>

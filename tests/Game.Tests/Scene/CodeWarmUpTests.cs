@@ -28,4 +28,12 @@ public sealed class CodeWarmUpTests
         Assert.Equal(2, steps);
         Assert.Equal(0, compiled);
     }
+
+    [Fact]
+    public void The_background_warm_up_says_when_it_has_finished()
+    {
+        CodeWarmUp.StartInBackground(GameScene.GameAssemblies); // the first start in the process counts; later ones add nothing
+        Assert.True(CodeWarmUp.WaitUntilFinished(TimeSpan.FromMinutes(3)));
+        Assert.True(CodeWarmUp.Finished);
+    }
 }

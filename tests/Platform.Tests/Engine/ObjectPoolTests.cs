@@ -153,4 +153,75 @@ public sealed class ObjectPoolTests
         host.Step();
         Assert.DoesNotContain(copy, Engine.Scene.Objects);
     }
+
+    private static readonly Template Disc = new("Disc", root =>
+    {
+        root.AddComponent<Part>();
+        root.AddComponent<Rigidbody2D>().Mass = 1f;
+        root.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        root.CreateChild("Shine", new Vector3(0f, 0f, -0.1f)).AddComponent<Part>();
+    });
+
+    [Fact]
+    public void A_copy_built_ahead_stays_out_of_the_scene_and_the_world_until_it_is_taken()
+    {
+        var host = new HeadlessHost();
+        var holder = new SceneObject("Pool");
+        holder.SetActive(false);
+        var pool = new ObjectPool(Disc, holder.Transform);
+        int objects = Engine.Scene.AliveCount, bodies = Engine.Physics2D.World.BodyList.Count;
+
+        pool.MakeAhead(3);
+        Assert.Equal(3, pool.AheadCount);
+        Assert.Equal(0, pool.Made);
+        Assert.Equal(objects, Engine.Scene.AliveCount);
+        Assert.Equal(bodies, Engine.Physics2D.World.BodyList.Count);
+
+        var other = new SceneObject("Other");
+        var copy = pool.Rent(new Vector3(2f, 3f, 0f), Quaternion.Identity, null);
+        Assert.Equal(1, pool.Made);
+        Assert.Equal(2, pool.AheadCount);
+        Assert.Equal(1, copy.GetComponent<Part>()!.Enables); // woken now, once
+        var list = Engine.Scene.Objects;
+        Assert.Equal(objects + 3, list.Count); // Other, the copy and its child
+        Assert.Same(other, list[^3]);
+        Assert.Same(copy, list[^2]);
+        Assert.Same(copy.GetComponent<Rigidbody2D>()!.Body, Engine.Physics2D.World.BodyList[^1]);
+        Assert.Equal(new Vector2(2f, 3f), copy.GetComponent<Rigidbody2D>()!.Position);
+        host.Step();
+    }
+
+    [Fact]
+    public void Copies_built_ahead_leave_a_game_the_same_to_the_bit()
+    {
+        var plain = PlayDiscs(ahead: 0);
+        var built = PlayDiscs(ahead: 12);
+        Assert.Equal(plain, built);
+        Assert.Contains(plain, line => line.StartsWith("Disc ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Discs dropped from a pool onto a floor, some taken back and dropped again: every object's name and pose in the scene's order.</summary>
+    private static List<string> PlayDiscs(int ahead)
+    {
+        var host = new HeadlessHost(5);
+        var holder = new SceneObject("Pool");
+        holder.SetActive(false);
+        var pool = new ObjectPool(Disc, holder.Transform);
+        pool.MakeAhead(ahead);
+        new SceneObject("Floor").AddComponent<BoxCollider2D>().Size = new Vector2(20f, 1f);
+        var live = new List<SceneObject>();
+        for (int round = 0; round < 8; round++)
+        {
+            for (int i = 0; i < 3; i++) live.Add(pool.Rent(new Vector3(-3f + 1.1f * i + 0.1f * round, 2f + round, 0f), Quaternion.Identity, null));
+            host.Step(10);
+            if (round % 3 == 2)
+            {
+                Component.Destroy(live[0]);
+                live.RemoveAt(0);
+            }
+        }
+        host.Step(30);
+        return Engine.Scene.Objects.Select(o => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{o.Name} {o.Transform.Position.X:R} {o.Transform.Position.Y:R} {o.Transform.Rotation.Z:R}")).Prepend(pool.Made.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+    }
 }

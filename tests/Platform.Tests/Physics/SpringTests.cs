@@ -115,13 +115,24 @@ public sealed class SpringTests
         Assert.NotEqual(new Vector3(0f, -1.6f, 0f), fresh[1]); // the spring really pulled
     }
 
+    [Fact]
+    public void A_spring_made_from_a_joint_made_ahead_moves_its_bodies_exactly_as_a_new_one()
+    {
+        var fresh = RunPair(spendOneFirst: false);
+        var ahead = RunPair(spendOneFirst: false, springsAhead: 2);
+
+        Assert.Equal(fresh, ahead);
+        Assert.Single(Engine.Physics2D.SpringsAhead); // one was taken, the other waits
+    }
+
     /// <summary>
     /// A pair sprung and stepped; with <paramref name="spendOneFirst"/> a hard-working spring far away
     /// is cut first, so the pair's spring is made from it. Far apart, the two pairs never touch.
     /// </summary>
-    private static List<Vector3> RunPair(bool spendOneFirst)
+    private static List<Vector3> RunPair(bool spendOneFirst, int springsAhead = 0)
     {
         var host = new HeadlessHost();
+        Engine.Physics2D.MakeSpringsAhead(springsAhead);
         if (spendOneFirst)
         {
             var top = Ball(50f, 0f, dynamic: false);
