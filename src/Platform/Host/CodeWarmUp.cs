@@ -24,27 +24,41 @@ public static class CodeWarmUp
     public static bool WaitUntilFinished(TimeSpan timeout) =>
         Volatile.Read(ref started) != 0 && finished.Wait(timeout);
 
+    /// <summary>
+    /// Starts the warm-up on a few background threads that share out the types. Every method is
+    /// compiled optimised once, so the start itself waits for compiling; the more of the start's own
+    /// methods the warm-up reaches first, the sooner the first frame.
+    /// </summary>
     public static void StartInBackground(params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        var thread = new Thread(() =>
+        var types = assemblies.SelectMany(TypesOf).Where(t => t != null).Cast<Type>().ToArray();
+        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, WarmUpThreads);
+        int next = -1, running = threads;
+        for (int k = 0; k < threads; k++)
         {
-            try
+            var thread = new Thread(() =>
             {
-                Compile(assemblies);
-            }
-            finally
+                try
+                {
+                    for (int i; (i = Interlocked.Increment(ref next)) < types.Length;) Compile(types[i]);
+                }
+                finally
+                {
+                    if (Interlocked.Decrement(ref running) == 0) finished.Set();
+                }
+            })
             {
-                finished.Set();
-            }
-        })
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "code warm-up",
-        };
-        thread.Start();
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "code warm-up",
+            };
+            thread.Start();
+        }
     }
+
+    /// <summary>The most threads the warm-up takes (fewer on a machine with fewer cores).</summary>
+    public const int WarmUpThreads = 8;
 
     /// <summary>Compiles every method of the assemblies that can be compiled ahead of a call; answers how many.</summary>
     public static int Compile(IEnumerable<Assembly> assemblies)
