@@ -61,6 +61,9 @@ internal static class Program
         return totals.FailureCount == 0 ? 0 : 1;
     }
 
+    internal static bool IsDotnetHost(string path) =>
+        Path.GetFileName(path) is var name && (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase) || name.Equals("dotnet.exe", StringComparison.OrdinalIgnoreCase));
+
     /// <summary>Runs the sessions in child processes, session i in child i mod jobs; relays their failures.</summary>
     private static Totals Parallel(Options o, string[] args)
     {
@@ -70,7 +73,9 @@ internal static class Program
         for (int job = 0; job < o.Jobs; job++)
         {
             var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            if (!Path.GetFileNameWithoutExtension(start.FileName).Equals("Swaypop.Soak", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(dll);
+            // Under the dotnet host the worker needs the tool's dll; the tool's own launcher ("Swaypop.Soak",
+            // which `dotnet run` starts) is the worker already. Its name has no extension to strip.
+            if (IsDotnetHost(start.FileName)) start.ArgumentList.Add(dll);
             foreach (var a in args) start.ArgumentList.Add(a);
             start.ArgumentList.Add("--job");
             start.ArgumentList.Add(job.ToString(CultureInfo.InvariantCulture));

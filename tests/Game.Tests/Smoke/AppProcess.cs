@@ -32,16 +32,22 @@ internal static class AppProcess
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment = null) =>
         RunDll(AppDll, args, timeout, environment);
 
-    public static Result RunDll(string dll, IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment = null)
+    public static Result RunDll(string dll, IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment = null) =>
+        Start(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [dll, .. args], timeout, environment);
+
+    /// <summary>Runs a built project through its own launcher (the file beside its dll, without the extension), as `dotnet run` does.</summary>
+    public static Result RunLauncher(string dll, IEnumerable<string> args, TimeSpan timeout) =>
+        Start(Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null), args, timeout, null);
+
+    private static Result Start(string file, IEnumerable<string> args, TimeSpan timeout, Action<IDictionary<string, string?>>? environment)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
 

@@ -57,6 +57,15 @@ public sealed class SoakSliceTests
     }
 
     [Fact]
+    public void Started_through_its_own_launcher_as_dotnet_run_does_the_workers_play()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.RunLauncher(AppProcess.SoakDll, ["soak", "--games", "2", "--per-session", "1", "--jobs", "2", "--out", temp.Path], Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(2, Summary(run.Stdout).Games);
+    }
+
+    [Fact]
     public void A_bad_command_line_is_refused_with_exit_2()
     {
         var run = AppProcess.RunDll(AppProcess.SoakDll, ["fuzz", "--games", "3"], Timeout);
