@@ -33,7 +33,7 @@ public static class CodeWarmUp
         {
             foreach (var type in TypesOf(assembly))
             {
-                if (type == null || type.ContainsGenericParameters) continue;
+                if (type == null || type.ContainsGenericParameters || IsCold(type)) continue;
                 foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
                 foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
             }
@@ -43,7 +43,7 @@ public static class CodeWarmUp
 
     private static int Prepare(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return 0;
+        if (method.IsAbstract || method.ContainsGenericParameters || method.IsDefined(typeof(ColdCodeAttribute), inherit: false)) return 0;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0; // would load a native library
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
         try
@@ -59,6 +59,14 @@ public static class CodeWarmUp
         {
             return 0; // a method the runtime cannot compile ahead (it compiles at its first call, as ever)
         }
+    }
+
+    /// <summary>A type marked <see cref="ColdCodeAttribute"/>, or nested in one.</summary>
+    public static bool IsCold(Type type)
+    {
+        for (Type? t = type; t != null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(ColdCodeAttribute), inherit: false)) return true;
+        return false;
     }
 
     private static IEnumerable<Type?> TypesOf(Assembly assembly)
