@@ -143,20 +143,28 @@ internal sealed class AtlasTexture : IDisposable
     {
         SpriteAtlas? atlas = TakePending(pixelsPerUnit);
         float scale = pixelsPerUnit * Crispness;
-        while (atlas == null)
+        bool useKept = true;
+        while (true)
         {
-            try
+            string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+            while (atlas == null)
             {
-                string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
-                atlas = Produce(Builder(scale, file), file);
+                try
+                {
+                    atlas = Produce(Builder(scale, file), file, useKept);
+                }
+                catch (InvalidOperationException e) when (scale > 8f)
+                {
+                    Log.Warning($"{e.Message} Drawing the sprites smaller.");
+                    scale *= 0.7f;
+                }
             }
-            catch (InvalidOperationException e) when (scale > 8f)
-            {
-                Log.Warning($"{e.Message} Drawing the sprites smaller.");
-                scale *= 0.7f;
-            }
+            if (Upload(atlas)) break;
+            // a kept file whose header was sound but whose pixels are not: drawn again and kept anew
+            Log.Warning($"The saved sprite atlas {Path.Combine(cache!.Folder, file)} is damaged (its pixels do not match their checksum); drawing the sprites again.");
+            atlas = null;
+            useKept = false;
         }
-        Upload(atlas);
         BuiltPixelsPerUnit = pixelsPerUnit;
         WantsRebuild = false;
     }
@@ -206,49 +214,59 @@ internal sealed class AtlasTexture : IDisposable
         return builder;
     }
 
-    /// <summary>The kept atlas for these pictures, or a new one drawn and kept. Any thread.</summary>
-    private SpriteAtlas Produce(SpriteAtlasBuilder builder, string file)
+    /// <summary>
+    /// The kept atlas for these pictures (unless <paramref name="useKept"/> is false), or a new one
+    /// drawn and kept. A kept one without mipmaps stays packed until its upload. Any thread.
+    /// </summary>
+    private SpriteAtlas Produce(SpriteAtlasBuilder builder, string file, bool useKept = true)
     {
         if (cache == null) return builder.Build();
         var key = AtlasCache.KeyOf(builder.Sources);
-        if (cache.TryLoad(file, key, out var saved, mipRoom: mipmaps)) return saved;
+        if (useKept && cache.TryLoad(file, key, out var saved, mipRoom: mipmaps, unpack: mipmaps)) return saved;
         var atlas = builder.Build();
         cache.Save(file, key, atlas);
         return atlas;
     }
 
-
-    /// <summary>Puts the pixels on the GPU and frees them (the atlas is spent).</summary>
-    private unsafe void Upload(SpriteAtlas atlas)
+    /// <summary>Puts the pixels on the GPU and frees them (the atlas is spent); false when a packed atlas's pixels turn out damaged.</summary>
+    private unsafe bool Upload(SpriteAtlas atlas)
     {
         if (texture.Id != 0) Rl.UnloadTexture(texture);
+        texture = default;
         NativePixels? chain = null;
         try
         {
-            NativePixels pixels;
-            if (atlas.Native is { } native && (!mipmaps || atlas.HasMipRoom))
+            if (atlas.Packed is { } packed)
             {
-                pixels = native;
+                if (!UploadPacked(packed, atlas.Width, atlas.Height, out texture)) return false;
             }
             else
             {
-                // an image drawn without room for its smaller copies: one block for them all
-                int size = atlas.Pixels.Length;
-                pixels = chain = new NativePixels(mipmaps ? AtlasPixels.MipChainBytes(atlas.Width, atlas.Height) : size);
-                atlas.Pixels.CopyTo(chain.Span(0, size));
+                NativePixels pixels;
+                if (atlas.Native is { } native && (!mipmaps || atlas.HasMipRoom))
+                {
+                    pixels = native;
+                }
+                else
+                {
+                    // an image drawn without room for its smaller copies: one block for them all
+                    int size = atlas.Pixels.Length;
+                    pixels = chain = new NativePixels(mipmaps ? AtlasPixels.MipChainBytes(atlas.Width, atlas.Height) : size);
+                    atlas.Pixels.CopyTo(chain.Span(0, size));
+                }
+                // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
+                if (mipmaps) AtlasPixels.FillMips(pixels, atlas.Width, atlas.Height);
+                byte* data = pixels.Pointer;
+                var image = new Image
+                {
+                    Data = data,
+                    Width = atlas.Width,
+                    Height = atlas.Height,
+                    Mipmaps = mipmaps ? AtlasPixels.MipLevels(atlas.Width, atlas.Height) : 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Rl.LoadTextureFromImage(image);
             }
-            // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
-            if (mipmaps) AtlasPixels.FillMips(pixels, atlas.Width, atlas.Height);
-            byte* data = pixels.Pointer;
-            var image = new Image
-            {
-                Data = data,
-                Width = atlas.Width,
-                Height = atlas.Height,
-                Mipmaps = mipmaps ? AtlasPixels.MipLevels(atlas.Width, atlas.Height) : 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Rl.LoadTextureFromImage(image);
         }
         finally
         {
@@ -268,6 +286,55 @@ internal sealed class AtlasTexture : IDisposable
             if (atlas.Slices.TryGetValue(names[i], out var s))
                 sliceUvs[i] = new SliceUv((float)s.From / s.SourceWidth, (float)s.To / s.SourceWidth, (r.X + s.From) * iw);
         }
+        return true;
+    }
+
+    /// <summary>Bands of a packed atlas unpacked at a time, side by side, while it is uploaded.</summary>
+    private const int BandsAtOnce = 4;
+
+    /// <summary>
+    /// A texture of one level filled from a packed atlas a few bands at a time. The driver's copy
+    /// is made (and cleared) whole when the texture is made, so the whole image must not be in
+    /// memory then as well: the interface's atlas (16 MB at 1080 × 1920) was the start's peak.
+    /// False, with no texture, when a band is damaged.
+    /// </summary>
+    private static unsafe bool UploadPacked(PackedPixels packed, int width, int height, out Texture2D made)
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        made = default;
+        uint id = Rlgl.LoadTexture(null, width, height, format, 1);
+        if (id == 0) return true; // no texture to be had: the atlas draws nothing, as a failed upload always did
+        long row = width * 4L;
+        using var bands = new NativePixels((long)BandsAtOnce * AtlasCache.BandBytes);
+        for (int first = 0; first < packed.Bands; first += BandsAtOnce)
+        {
+            int count = Math.Min(BandsAtOnce, packed.Bands - first);
+            if (!packed.TryUnpack(first, count, bands))
+            {
+                Rlgl.UnloadTexture(id);
+                return false;
+            }
+            long from = (long)first * AtlasCache.BandBytes;
+            long to = Math.Min(packed.Size, from + (long)count * AtlasCache.BandBytes);
+            // bands end mid-row: the rest of a row, whole rows, the start of a row
+            byte* data = bands.Pointer;
+            long at = from;
+            if (at % row != 0)
+            {
+                long end = Math.Min(to, (at / row + 1) * row);
+                Rlgl.UpdateTexture(id, (int)(at % row / 4), (int)(at / row), (int)((end - at) / 4), 1, format, data + (at - from));
+                at = end;
+            }
+            long rows = (to - at) / row;
+            if (rows > 0)
+            {
+                Rlgl.UpdateTexture(id, 0, (int)(at / row), width, (int)rows, format, data + (at - from));
+                at += rows * row;
+            }
+            if (at < to) Rlgl.UpdateTexture(id, 0, (int)(at / row), (int)((to - at) / 4), 1, format, data + (at - from));
+        }
+        made = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
+        return true;
     }
 
     private int Register(string name)
