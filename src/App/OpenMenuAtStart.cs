@@ -14,6 +14,8 @@ internal sealed class OpenMenuAtStart : Component
         if (++frames < 3) return;
         var ui = UIManager.i;
         if (Name_ == "bonus" && !Balls.Active && frames < 600) return; // over a game, once it is live
+        // the day's reward shows the main menu when it closes, which would cover the list
+        if (Name_ == "levels" && ui.DailyBonus.Active) return;
         switch (Name_)
         {
             case "settings": ui.Settings.Show(); break;

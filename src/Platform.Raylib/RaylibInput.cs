@@ -101,7 +101,7 @@ public sealed class RaylibInput : IInputSource
     private static GameKeys Keys()
     {
         var k = GameKeys.None;
-        if (Rl.IsKeyPressed(KeyboardKey.P) || Rl.IsKeyPressed(KeyboardKey.Space)) k |= GameKeys.Pause;
+        if (Rl.IsKeyPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight)) k |= GameKeys.Pause;
         if (Rl.IsKeyPressed(KeyboardKey.B) || PadPressed(GamepadButton.RightFaceUp)) k |= GameKeys.Bonus;
         if (Rl.IsKeyPressed(KeyboardKey.F3)) k |= GameKeys.Debug;
         if (Rl.IsKeyPressed(KeyboardKey.F11)) k |= GameKeys.Fullscreen;

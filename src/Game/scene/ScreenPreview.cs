@@ -22,13 +22,17 @@ public sealed class ScreenPreview : Component
         var ui = UIManager.i;
         if (Screen == "levels")
         {
-            if (!ui.Main.Active || ui.Main.InProcess) return;
+            // the store is a fresh one in memory, so the day's reward comes first: take it, or its
+            // closing would show the main menu again over the list
+            if (ui.DailyBonus.Active) { ui.DailyBonus.OnCollectPressed(); return; }
+            if (ui.TopMenu != ui.Main || ui.Main.InProcess) return;
             done = true;
             ui.Main.OnPlayPressed();
             return;
         }
         if (!Balls.Active) return;
         done = true;
+        if (ui.Info.Active) ui.Info.Hide(); // the first level's hint would stay behind the screen
         switch (Screen)
         {
             case "pause": ui.Pause.Show(); break;

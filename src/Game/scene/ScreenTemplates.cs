@@ -160,6 +160,8 @@ public static class ScreenTemplates
         UiTemplates.Image(panel, "Back", Vector2.Zero, new Vector2(480f, 480f), "panel-small");
         menu.LevelFailedText = Localized(panel, "LevelFailed", new Vector2(0f, 150f), new Vector2(420f, 64f), "failed_title", 50f);
         menu.GameOverText = Localized(panel, "GameOver", new Vector2(0f, 150f), new Vector2(420f, 64f), "gameover_title", 50f);
+        menu.LevelNumText = Localized(panel, "LevelNum", new Vector2(0f, 70f), new Vector2(400f, 48f), "common_level", 36f);
+        menu.TryAgainText = Localized(panel, "TryAgain", new Vector2(0f, 18f), new Vector2(420f, 42f), "failed_try_again", 30f, Gold);
         menu.ScoreText = Localized(panel, "Score", new Vector2(0f, 70f), new Vector2(420f, 50f), "result_score", 38f);
         menu.BestScoreText = Localized(panel, "Best", new Vector2(0f, 18f), new Vector2(420f, 42f), "result_best", 30f);
         menu.NewBest = NewBestBadge(panel, new Vector2(0f, -42f));

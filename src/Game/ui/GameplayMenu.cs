@@ -270,10 +270,15 @@ public sealed class GameplayMenu : Menu
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (!Input.GetKeyDown(GameKeys.Bonus) || !BonusButton.Interactable || !BonusButton.IsActiveAndEnabled) return;
         var ui = UIManager.i;
         var top = ui.TopMenu;
-        if (top == this || top == ui.Info || top == ui.BonusPanel) OnGetBonusPressed();
+        if (Input.GetKeyDown(GameKeys.Bonus) && BonusButton.Interactable && BonusButton.IsActiveAndEnabled &&
+            (top == this || top == ui.Info || top == ui.BonusPanel))
+            OnGetBonusPressed();
+        // the pause key works the pause button, and closes the pause menu again; not over a result screen
+        if (Input.GetKeyDown(GameKeys.Pause) && PauseButton.Interactable && PauseButton.IsActiveAndEnabled &&
+            (top == this || top == ui.Info || top == ui.Pause) && (Balls.Playing || ui.Pause.Active))
+            OnPausePressed();
     }
 
     /// <summary>Back pauses a game in progress (nothing while the bonus panel is open) and closes the first level's hint.</summary>

@@ -6,13 +6,16 @@ namespace Swaypop.Game;
 
 /// <summary>
 /// The level-failed screen, and in endless mode the game-over screen: the score, the best endless
-/// score and, for a new best, the badge (the new best is stored). It never opens over the
-/// level-completed screen.
+/// score and, for a new best, the badge (the new best is stored). A failed level shows its number
+/// and its best score, or "Try again!" while it has never been won. It never opens over the level-completed screen.
 /// </summary>
 public sealed class LevelFailedMenu : Menu
 {
     public TextLocalizer GameOverText = null!;
     public TextLocalizer LevelFailedText = null!;
+    public TextLocalizer LevelNumText = null!;
+    /// <summary>In place of the best while the level has never been won.</summary>
+    public TextLocalizer TryAgainText = null!;
     public TextLocalizer ScoreText = null!;
     public TextLocalizer BestScoreText = null!;
     public SceneObject NewBest = null!;
@@ -32,11 +35,11 @@ public sealed class LevelFailedMenu : Menu
         if (!base.Show()) return false;
         GameFlow.EndGame();
         CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
-        foreach (var t in new[] { GameOverText, LevelFailedText, ScoreText, BestScoreText }) t.SceneObject.Transform.LocalScale = Vector3.Zero;
+        foreach (var t in new[] { GameOverText, LevelFailedText, LevelNumText, TryAgainText, ScoreText, BestScoreText }) t.SceneObject.Transform.LocalScale = Vector3.Zero;
         NewBest.Transform.LocalScale = Vector3.Zero;
         NewBest.SetActive(false);
         if (Balls.EndlessMode) StartRoutine(ShowEndlessGameOverRoutine());
-        else Tweens.Scale(LevelFailedText.SceneObject, Vector3.One, 0.5f, 0.1f, Ease.EaseInOutElastic);
+        else ShowLevelFailed();
         return true;
     }
 
@@ -44,6 +47,17 @@ public sealed class LevelFailedMenu : Menu
     {
         CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
         return base.Hide();
+    }
+
+    private void ShowLevelFailed()
+    {
+        Tweens.Scale(LevelFailedText.SceneObject, Vector3.One, 0.5f, 0.1f, Ease.EaseInOutElastic);
+        if (Balls.i?.CurrLevelProfile is not { } level) return;
+        LevelNumText.SetText(level.Num);
+        Tweens.Scale(LevelNumText.SceneObject, Vector3.One, 0.5f, 0.3f, Ease.EaseInOutElastic);
+        int best = GameData.GetLevelBestScore(level.Num);
+        if (best > 0) BestScoreText.SetText(best);
+        Tweens.Scale((best > 0 ? BestScoreText : TryAgainText).SceneObject, Vector3.One, 0.5f, 0.5f, Ease.EaseInOutElastic);
     }
 
     public IEnumerator ShowEndlessGameOverRoutine()

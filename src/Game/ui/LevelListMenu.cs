@@ -23,6 +23,7 @@ public class LevelListMenu : Menu
     public UIImage[] Dots = Array.Empty<UIImage>();
     public SceneObject DotsRoot = null!;
     public int currPanelNum;
+    private int storedPanelNum = -1;
     public UIButton BackButton = null!;
     public UIButton PrevButton = null!;
     public UIButton NextButton = null!;
@@ -144,7 +145,8 @@ public class LevelListMenu : Menu
     public void CenterFinished(int page)
     {
         currPanelNum = page;
-        CurrPanelNum = page;
+        // a snap back to the same page writes nothing to the store
+        if (page != storedPanelNum) CurrPanelNum = storedPanelNum = page;
         RefreshUI(currPanelNum);
     }
 

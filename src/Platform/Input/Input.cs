@@ -40,6 +40,7 @@ public enum GameKeys
     // 1, 2 and 8 were the result banners' keys before the result screens had buttons; replays may
     // still hold them, so they are not given out again
     None = 0,
+    /// <summary>P (or a gamepad's Start): the pause button during play, and resume from the pause menu.</summary>
     Pause = 4,
     /// <summary>F3: the debug menu.</summary>
     Debug = 16,

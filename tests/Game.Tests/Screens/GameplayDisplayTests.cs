@@ -183,6 +183,26 @@ public sealed class GameplayDisplayTests : ScreenTest
     }
 
     [Fact]
+    public void The_pause_key_pauses_and_resumes_but_not_over_a_result_screen()
+    {
+        StartLevel(2, Small(1), Small(2));
+        Host.Input.PressKey(GameKeys.Pause);
+        Host.StepSeconds(0.6f);
+        Assert.True(Ui.Pause.Active);
+        Assert.Equal(0f, Time.timeScale);
+        Host.Input.PressKey(GameKeys.Pause);
+        Host.StepSeconds(0.6f);
+        Assert.False(Ui.Pause.Active);
+        Assert.Equal(1f, Time.timeScale);
+
+        Ui.LevelFailed.Show();
+        Host.Step();
+        Host.Input.PressKey(GameKeys.Pause);
+        Host.StepSeconds(0.6f);
+        Assert.False(Ui.Pause.Active);
+    }
+
+    [Fact]
     public void Restart_from_the_pause_reloads_the_level_and_time_runs()
     {
         StartLevel(2, Small(1), Small(2));

@@ -19,6 +19,21 @@ public sealed class LevelListTests : ScreenTest
     private LevelButton ButtonOf(int level) => PageOf((level - 1) / 15).buttons[(level - 1) % 15];
 
     [Fact]
+    public void The_levels_preview_waits_out_the_day_s_reward_so_the_main_menu_does_not_come_back_over_the_list()
+    {
+        WriteLevels(SmallLevels(3));
+        Scene = GameScene.BuildWithMenu(); // a fresh store: the day's reward comes first
+        new SceneObject("ScreenPreview").AddComponent<ScreenPreview>().Screen = "levels";
+        Host.StepSeconds(0.2f);
+        Assert.True(Ui.DailyBonus.Active);
+        Assert.True(Host.StepUntil(() => List.Active && !Ui.Black.SceneObject.ActiveSelf, 600), "the level list never opened");
+        Host.StepSeconds(2f);
+        Assert.True(List.Active);
+        Assert.False(Ui.Main.Active);
+        Assert.False(Ui.DailyBonus.Active);
+    }
+
+    [Fact]
     public void A_fresh_store_opens_level_1_only_with_no_stars()
     {
         StartAtMainMenu(30);

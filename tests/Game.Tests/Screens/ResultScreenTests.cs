@@ -1,3 +1,4 @@
+using System.Numerics;
 using Swaypop.Platform;
 
 namespace Swaypop.Game.Tests.Screens;
@@ -119,6 +120,24 @@ public sealed class ResultScreenTests : ScreenTest
         Assert.Equal(stored.ToString(), Ui.Gameplay.BestScoreText.Text);
         Assert.Equal($"Best: {stored}", Text(Ui.LevelFailed.BestScoreText));
         Assert.Equal($"Score: {score}", Text(Ui.LevelFailed.ScoreText));
+    }
+
+    [Theory]
+    [InlineData(0, false)] // never won: "Try again!" in its place
+    [InlineData(640, true)]
+    public void A_failed_level_shows_its_number_and_its_best_once_won(int best, bool bestShown)
+    {
+        StartLevel(2, Small(1), Small(2));
+        GameData.SetLevelBestScore(2, best);
+        Ui.LevelFailed.Show();
+        Host.StepSeconds(1.2f);
+        Assert.Equal("Level 2", Text(Ui.LevelFailed.LevelNumText));
+        Assert.Equal(Vector3.One, Ui.LevelFailed.LevelNumText.Transform.LocalScale);
+        Assert.Equal(bestShown, Ui.LevelFailed.BestScoreText.Transform.LocalScale == Vector3.One);
+        Assert.Equal(!bestShown, Ui.LevelFailed.TryAgainText.Transform.LocalScale == Vector3.One);
+        if (bestShown) Assert.Equal($"Best: {best}", Text(Ui.LevelFailed.BestScoreText));
+        Assert.Equal(Vector3.Zero, Ui.LevelFailed.GameOverText.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, Ui.LevelFailed.ScoreText.Transform.LocalScale);
     }
 
     [Fact]
