@@ -135,13 +135,18 @@ internal sealed class AtlasTexture : IDisposable
         pending = Task.Run(() => Produce(builder, file));
     }
 
-    private Task<SpriteAtlas>? pending;
+    private Task<Made>? pending;
     private float pendingPixelsPerUnit;
+    /// <summary>The file of the last atlas drawn being written, off the frame (it holds the atlas's pixels until then).</summary>
+    private Task? saving;
+
+    /// <summary>An atlas and, when it was drawn rather than loaded, the key to keep it under.</summary>
+    private sealed record Made(SpriteAtlas Atlas, string File, byte[]? KeepKey);
 
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
     public void Build(float pixelsPerUnit)
     {
-        SpriteAtlas? atlas = TakePending(pixelsPerUnit);
+        Made? atlas = TakePending(pixelsPerUnit);
         float scale = pixelsPerUnit * Crispness;
         bool useKept = true;
         while (true)
@@ -169,17 +174,17 @@ internal sealed class AtlasTexture : IDisposable
         WantsRebuild = false;
     }
 
-    /// <summary>The atlas started in the background, when it was for this scale and came out whole (it is always waited for: it may be writing its file).</summary>
-    private SpriteAtlas? TakePending(float pixelsPerUnit)
+    /// <summary>The atlas started in the background, when it was for this scale and came out whole (it is always waited for).</summary>
+    private Made? TakePending(float pixelsPerUnit)
     {
         if (pending == null) return null;
         var task = pending;
         pending = null;
         try
         {
-            var atlas = task.GetAwaiter().GetResult();
-            if (pendingPixelsPerUnit == pixelsPerUnit) return atlas;
-            atlas.Dispose();
+            var made = task.GetAwaiter().GetResult();
+            if (pendingPixelsPerUnit == pixelsPerUnit) return made;
+            made.Atlas.Dispose();
             return null;
         }
         catch (InvalidOperationException)
@@ -216,21 +221,47 @@ internal sealed class AtlasTexture : IDisposable
 
     /// <summary>
     /// The kept atlas for these pictures (unless <paramref name="useKept"/> is false), or a new one
-    /// drawn and kept. A kept one without mipmaps stays packed until its upload. Any thread.
+    /// drawn, to be kept once it is uploaded (<see cref="Keep"/>). A kept one without mipmaps stays
+    /// packed until its upload. Any thread.
     /// </summary>
-    private SpriteAtlas Produce(SpriteAtlasBuilder builder, string file, bool useKept = true)
+    private Made Produce(SpriteAtlasBuilder builder, string file, bool useKept = true)
     {
-        if (cache == null) return builder.Build();
+        if (cache == null) return new Made(builder.Build(), file, null);
         var key = AtlasCache.KeyOf(builder.Sources);
-        if (useKept && cache.TryLoad(file, key, out var saved, mipRoom: mipmaps, unpack: mipmaps)) return saved;
-        var atlas = builder.Build();
-        cache.Save(file, key, atlas);
-        return atlas;
+        if (useKept && cache.TryLoad(file, key, out var saved, mipRoom: mipmaps, unpack: mipmaps)) return new Made(saved, file, null);
+        return new Made(builder.Build(), file, key);
+    }
+
+    /// <summary>
+    /// Writes a drawn atlas's file on the thread pool once its texture is made, then frees its
+    /// pixels: the file's deflating and writing are no longer part of the first frame.
+    /// </summary>
+    private void Keep(Made made)
+    {
+        var before = saving;
+        var cache = this.cache!;
+        saving = Task.Run(() =>
+        {
+            try
+            {
+                try { before?.Wait(); } catch (AggregateException) { } // one file at a time
+                cache.Save(made.File, made.KeepKey!, made.Atlas);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The sprite atlas could not be kept ({e.Message}); it is drawn again at the next start.");
+            }
+            finally
+            {
+                made.Atlas.Dispose();
+            }
+        });
     }
 
     /// <summary>Puts the pixels on the GPU and frees them (the atlas is spent); false when a packed atlas's pixels turn out damaged.</summary>
-    private unsafe bool Upload(SpriteAtlas atlas)
+    private unsafe bool Upload(Made made)
     {
+        var atlas = made.Atlas;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
         NativePixels? chain = null;
@@ -271,7 +302,8 @@ internal sealed class AtlasTexture : IDisposable
         finally
         {
             chain?.Dispose();
-            atlas.Dispose();
+            if (made.KeepKey != null) Keep(made); // the file is written after the upload, off the frame; it frees the pixels
+            else atlas.Dispose();
         }
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -350,9 +382,11 @@ internal sealed class AtlasTexture : IDisposable
 
     public void Dispose()
     {
-        try { pending?.Wait(); } catch (AggregateException) { } // let a file being written finish
-        if (pending is { IsCompletedSuccessfully: true } done) done.Result.Dispose();
+        try { pending?.Wait(); } catch (AggregateException) { }
+        if (pending is { IsCompletedSuccessfully: true } done) done.Result.Atlas.Dispose();
         pending = null;
+        try { saving?.Wait(); } catch (AggregateException) { } // let a file being written finish
+        saving = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }
