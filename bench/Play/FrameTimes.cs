@@ -47,7 +47,9 @@ internal static class FrameTimes
         var pools = scene.Board.BallPools.Concat(scene.Effects.Pools).ToArray(); // summed without garbage
         using var allocs = traceAllocs ? new AllocationSampler() : null;
         using var jit = args.Contains("--jit") ? new JitListener() : null;
+        using var types = args.Contains("--types") ? new ObjectAllocations() : null;
         var startedAt = new DateTime[frames + 1];
+        var endedAt = new DateTime[frames];
 
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -61,10 +63,14 @@ internal static class FrameTimes
             long before = GC.GetAllocatedBytesForCurrentThread();
             long jitBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTimeBefore = JitInfo.GetCompilationTime(currentThread: true);
-            if (jit != null) startedAt[f] = DateTime.UtcNow;
+            if (jit != null || types != null) startedAt[f] = DateTime.UtcNow;
+            bool marked = !loading[f] && FrameMarks.Log.IsEnabled();
+            if (marked) FrameMarks.Log.PlayFrame(f);
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
+            if (marked) FrameMarks.Log.PlayFrameEnd(f);
+            if (types != null) endedAt[f] = DateTime.UtcNow;
             jitted[f] = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore);
             jitMs[f] = (JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds;
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -118,6 +124,7 @@ internal static class FrameTimes
         var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
         Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();
+        types?.Print(startedAt, endedAt, f => !loading[f]);
         if (jit != null)
         {
             Thread.Sleep(500); // the runtime's events arrive a little late
@@ -129,6 +136,7 @@ internal static class FrameTimes
         }
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
         Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
+        Console.WriteLine($"routine objects waiting at the end: {Engine.Scene.Routines.SpareCount}");
         Console.WriteLine("ball pools (copies made, most in use at once): " + string.Join(", ", scene.Board.BallPools.Select(p => $"{p.Template.Name} {p.Made}/{p.MostInUse}")));
         return 0;
     }

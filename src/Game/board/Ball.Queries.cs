@@ -5,7 +5,7 @@ namespace Swaypop.Game;
 
 public partial class Ball
 {
-    private readonly List<Ball> nearBalls = new();
+    private readonly List<Ball> nearBalls = new(32); // as many as the query's buffer holds
 
     /// <summary>
     /// The solid balls (with a body) whose colliders overlap a circle around this ball, at most 32.

@@ -44,8 +44,13 @@ public partial class Ball
     public virtual void Brush(Ball brushBall)
     {
         if (Destroyed) return;
-        RunRoutine(BrushRoutine(brushBall));
+        var paint = RoutineSteps.FreeOf(paints);
+        if (paint == null) paints.Add(paint = new Paint(this));
+        RunRoutine(paint.Begin(brushBall));
     }
+
+    // Kept for the ball's next paints (two brushes may paint it at once).
+    private readonly List<Paint> paints = new(1);
 
     public virtual void EmitDestroyEffect() => InstantiateEffect(DestroyEffectPrefab, Pos)?.Emit(this);
 
@@ -79,28 +84,6 @@ public partial class Ball
     public void SetParticlesStartColor(ParticleSystem? ps, Color startColor)
     {
         if (ps != null) ps.StartColor = startColor;
-    }
-
-    /// <summary>Fades the sprite to <paramref name="destColor"/> over about half a second, takes the colour, then checks for a chain.</summary>
-    public IEnumerator ChangeColorRoutine(BallColor destColor)
-    {
-        if (ballRenderer == null) yield break;
-        var from = RealColor;
-        var to = Balls.i.GetBallColor(destColor);
-        yield return WaitForEndOfFrame.Instance;
-        float fade = 0f;
-        ballRenderer.Color = from;
-        yield return null;
-        while (true)
-        {
-            fade += 2f * Time.deltaTime;
-            if (fade > 1f) break;
-            ballRenderer.Color = Color.Lerp(from, to, fade);
-            yield return null;
-        }
-        SetBallColor(destColor);
-        yield return null;
-        CheckChain(0.2f);
     }
 
     protected void DefaultFreeze()
@@ -180,9 +163,66 @@ public partial class Ball
         }
     }
 
-    private IEnumerator BrushRoutine(Ball brushBall)
+    /// <summary>
+    /// A paint: the brush's process effect; at the end of the frame the sprite shows its present
+    /// colour, then fades to the brush's over about half a second; the ball takes the colour, and a
+    /// frame later checks for a chain.
+    /// </summary>
+    private sealed class Paint(Ball ball) : RoutineSteps
     {
-        InstantiateEffect(Effects.i.BrushProcessEffect, Transform)?.Emit(brushBall);
-        yield return ChangeColorRoutine(brushBall.BallColor);
+        private Ball brush = null!;
+        private BallColor dest;
+        private Color from, to;
+        private float fade;
+        private int step;
+
+        public Paint Begin(Ball brushBall)
+        {
+            brush = brushBall;
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    ball.InstantiateEffect(Effects.i.BrushProcessEffect, ball.Transform)?.Emit(brush);
+                    dest = brush.BallColor;
+                    brush = null!;
+                    if (ball.ballRenderer == null) return false;
+                    from = ball.RealColor;
+                    to = Balls.i.GetBallColor(dest);
+                    step = 1;
+                    Current = WaitForEndOfFrame.Instance;
+                    return true;
+                case 1:
+                    fade = 0f;
+                    ball.ballRenderer!.Color = from;
+                    step = 2;
+                    Current = null;
+                    return true;
+                case 2:
+                    fade += 2f * Time.deltaTime;
+                    if (fade > 1f)
+                    {
+                        ball.SetBallColor(dest);
+                        step = 3;
+                    }
+                    else
+                    {
+                        ball.ballRenderer!.Color = Color.Lerp(from, to, fade);
+                    }
+                    Current = null;
+                    return true;
+                case 3:
+                    step = 4;
+                    ball.CheckChain(0.2f);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

@@ -18,10 +18,8 @@ public partial class Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine((killSequence ??= new KillSequence(this)).Begin(delay, pushNeighbours));
+        RunRoutine(killSequence.Begin(delay, pushNeighbours));
     }
-
-    private KillSequence? killSequence;
 
     /// <summary>
     /// The standard kill's steps, kept on the ball (a ball is killed once per use, and a pooled ball
@@ -161,18 +159,46 @@ public partial class Ball
     }
 
     /// <summary>A crack that keeps the springs: the crashed effect (unless frozen), a frame, then <c>Kill(0)</c>.</summary>
-    protected IEnumerator CrackRoutine()
-    {
-        if (!frozen) DestroyEffectPrefab = Effects.i.CrashedBallEffect;
-        yield return null;
-        Kill(0f);
-    }
+    protected void Crack() => RunRoutine(FreeNextFrameKill().Begin(crack: true));
 
     /// <summary>Waits a frame, then <c>Kill(0)</c>.</summary>
-    protected IEnumerator KillNextFrameRoutine()
+    protected void KillNextFrame() => RunRoutine(FreeNextFrameKill().Begin(crack: false));
+
+    // Kept for the ball's next cracks (several touches in a frame each start one).
+    private List<NextFrameKill>? nextFrameKills;
+
+    private NextFrameKill FreeNextFrameKill()
     {
-        yield return null;
-        Kill(0f);
+        var kills = nextFrameKills ??= new List<NextFrameKill>(1);
+        var k = RoutineSteps.FreeOf(kills);
+        if (k == null) kills.Add(k = new NextFrameKill(this));
+        return k;
+    }
+
+    /// <summary>A crack's or a late kill's steps: (the crashed effect,) a frame, then <c>Kill(0)</c>.</summary>
+    private sealed class NextFrameKill(Ball ball) : RoutineSteps
+    {
+        private bool crack;
+        private int step;
+
+        public NextFrameKill Begin(bool crack)
+        {
+            this.crack = crack;
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                if (crack && !ball.frozen) ball.DestroyEffectPrefab = Effects.i.CrashedBallEffect;
+                Current = null;
+                return true;
+            }
+            if (step == 2) ball.Kill(0f);
+            return false;
+        }
     }
 
     /// <summary>

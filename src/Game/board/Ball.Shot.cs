@@ -46,14 +46,11 @@ public partial class Ball
     /// time it reaches a corner the ball is turned towards the next one. The first touch of a ball
     /// ends the steering. The steps are kept on the ball with a copy of the path (a shot per use).
     /// </summary>
-    public IEnumerator MoveRoutine(Vector3[] points, float shotStretch) =>
-        (steering ??= new ShotSteering(this)).Begin(points, shotStretch);
-
-    private ShotSteering? steering;
+    public IEnumerator MoveRoutine(Vector3[] points, float shotStretch) => steering.Begin(points, shotStretch);
 
     private sealed class ShotSteering(Ball ball) : IEnumerator
     {
-        private Vector3[] path = Array.Empty<Vector3>();
+        private Vector3[] path = new Vector3[GunTemplates.LaserMaxCount + 1]; // room for the longest aim line
         private int count;
         private int k;
         private float stretch;

@@ -57,6 +57,27 @@ public partial class Ball : Component
     private readonly Collider2D[] joinColliders = new Collider2D[6];
     private readonly Collider2D[] forceColliders = new Collider2D[16];
 
+    // The bodies of the routines every ball may run, made with the ball (board balls at a level's
+    // load, pooled ones once): a ball's first kill, chain check, strike, freeze or shot in play
+    // makes nothing.
+    private readonly KillSequence killSequence;
+    private readonly ShotSteering steering;
+
+    public Ball()
+    {
+        killSequence = new KillSequence(this);
+        steering = new ShotSteering(this);
+        // Two of each: a strike or a spring often comes while the last one still waits.
+        chainChecks.Add(new ChainCheck(this));
+        chainChecks.Add(new ChainCheck(this));
+        reactions.Add(new Reaction(this));
+        reactions.Add(new Reaction(this));
+        frozenLooks.Add(new FrozenLook(this));
+        frozenLooks.Add(new FrozenLook(this));
+        paints.Add(new Paint(this));
+        _ = Joints.Keys; // the table keeps the key view it makes on first asking
+    }
+
     public virtual BallType BallType => BallType.None;
 
     /// <summary>Takes part in colour chains.</summary>

@@ -164,9 +164,12 @@ public sealed partial class Balls
     }
 
     /// <summary>The colours of the coloured balls on the board, in registry order; [White] when there are none.</summary>
-    public List<BallColor> GetColorSet()
+    public List<BallColor> GetColorSet() => GetColorSet(new List<BallColor>());
+
+    /// <summary><see cref="GetColorSet()"/> into <paramref name="set"/> (emptied first), for a caller that keeps its list.</summary>
+    public List<BallColor> GetColorSet(List<BallColor> set)
     {
-        var set = new List<BallColor>();
+        set.Clear();
         foreach (var ball in AllBalls)
         {
             var c = ball.ballColor;

@@ -8,6 +8,7 @@ public sealed partial class Balls
 {
     private readonly List<Effect> effectsScratch = new();
     private readonly List<Ball> ballsScratch = new();
+    private const int AllBallsRoom = 512;
     private readonly List<PlatformBall> platformScratch = new();
 
     /// <summary>Starts (or restarts) the current level, or an endless game; false while a game is in progress.</summary>
@@ -90,7 +91,7 @@ public sealed partial class Balls
         SceneObject.GetComponentsInChildren(platformScratch);
         foreach (var p in platformScratch) Destroy(p.SceneObject);
         platformScratch.Clear();
-        AllBalls = new List<Ball>();
+        AllBalls = new List<Ball>(AllBallsRoom); // room for the board and its shots: adding in play grows nothing
         gun?.DestroyBalls();
         ComboNum = 0;
         Score = 0;

@@ -32,6 +32,16 @@ public sealed partial class Balls
     /// <summary>The out-of-shots check gives up waiting for a still board after this long.</summary>
     public const float MAX_SETTLE_WAIT = 6f;
 
+    // The names without the enum's reflection (its first naming, at a game's end, builds a cache).
+    private static string ResultName(GameResult result) => result switch
+    {
+        GameResult.None => nameof(GameResult.None),
+        GameResult.Completed => nameof(GameResult.Completed),
+        GameResult.OutOfShots => nameof(GameResult.OutOfShots),
+        GameResult.Failed => nameof(GameResult.Failed),
+        _ => result.ToString(),
+    };
+
     /// <summary>Raised once when a game ends, with its result.</summary>
     public static event Action<GameResult> GameEnded = delegate { };
 
@@ -79,31 +89,59 @@ public sealed partial class Balls
     /// </summary>
     public IEnumerator CheckOutOfShotsRoutine(float delay)
     {
-        Active = false;
-        Playing = false;
-        float start = Time.time, calmSince = Time.time;
-        while (Result == GameResult.None)
+        // kept for the next games (a check per level's last shot)
+        var check = RoutineSteps.FreeOf(outOfShotsChecks);
+        if (check == null) outOfShotsChecks.Add(check = new OutOfShotsCheck(this));
+        return check.Begin(delay);
+    }
+
+    private readonly List<OutOfShotsCheck> outOfShotsChecks = new(1);
+
+    private sealed class OutOfShotsCheck(Balls board) : RoutineSteps
+    {
+        private float delay, start, calmSince;
+        private bool started;
+
+        public OutOfShotsCheck Begin(float seconds)
         {
-            float now = Time.time;
-            if (!Settled()) calmSince = now;
-            bool waited = now - start >= delay;
-            if (waited && (now - calmSince >= SETTLE_TIME || now - start >= delay + MAX_SETTLE_WAIT)) break;
-            yield return null;
+            delay = seconds;
+            started = false;
+            return this;
         }
-        if (Result != GameResult.None) yield break;
-        if (AllBalls.Count == 0)
+
+        public override bool MoveNext()
         {
-            CompleteLevel();
-            yield break;
-        }
-        End(GameResult.OutOfShots);
-        var ui = UIManager.i;
-        if (ui == null) yield break;
-        if (ui.NoMoreBalls != null && ui.NoMoreBalls.CanShow) ui.NoMoreBalls.Show();
-        else
-        {
-            Result = GameResult.Failed;
-            ui.LevelFailed?.Show();
+            Current = null;
+            if (!started)
+            {
+                started = true;
+                Active = false;
+                Playing = false;
+                start = calmSince = Time.time;
+            }
+            if (board.Result == GameResult.None)
+            {
+                float now = Time.time;
+                if (!board.Settled()) calmSince = now;
+                bool waited = now - start >= delay;
+                if (!(waited && (now - calmSince >= SETTLE_TIME || now - start >= delay + MAX_SETTLE_WAIT))) return true;
+            }
+            if (board.Result != GameResult.None) return false;
+            if (board.AllBalls.Count == 0)
+            {
+                board.CompleteLevel();
+                return false;
+            }
+            board.End(GameResult.OutOfShots);
+            var ui = UIManager.i;
+            if (ui == null) return false;
+            if (ui.NoMoreBalls != null && ui.NoMoreBalls.CanShow) ui.NoMoreBalls.Show();
+            else
+            {
+                board.Result = GameResult.Failed;
+                ui.LevelFailed?.Show();
+            }
+            return false;
         }
     }
 
@@ -138,7 +176,7 @@ public sealed partial class Balls
         Result = result;
         Active = false;
         Playing = false;
-        Replays.GameEnded(result.ToString());
+        Replays.GameEnded(ResultName(result));
         GameEnded(result);
     }
 }

@@ -14,37 +14,110 @@ public sealed partial class BallsGun
     /// </summary>
     public IEnumerator GenerateGunBallsRoutine(bool endlessMode)
     {
-        var board = Balls.i;
-        if (endlessMode || !board.LimitShots)
+        // kept for the next rows (a game deals one every few shots)
+        var deal = RoutineSteps.FreeOf(deals);
+        if (deal == null) deals.Add(deal = new DealSteps(this));
+        return deal.Begin(endlessMode);
+    }
+
+    private readonly List<DealSteps> deals = new(2);
+
+    // The gun's first rows and charges in play make nothing: the steps are made with the gun.
+    public BallsGun()
+    {
+        deals.Add(new DealSteps(this));
+        charges.Add(new ChargeSteps(this));
+        charges.Add(new ChargeSteps(this));
+    }
+
+    private sealed class DealSteps(BallsGun gun) : RoutineSteps
+    {
+        private readonly List<BallColor> colors = new(8);
+        private Balls board = null!;
+        private bool endless;
+        private int i, n;
+        private int step;
+
+        public DealSteps Begin(bool endlessMode)
         {
-            BeginDeal();
-            for (int i = 0; i < SlotShotsCount; i++)
+            endless = endlessMode;
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step)
             {
-                AddToRow(board.CreateBallGun(RowPos(i, SlotShotsCount), board.GetRandomColor()));
-                yield return WaitForEndOfFrame.Instance;
+                case 0:
+                    board = Balls.i;
+                    i = 0;
+                    if (endless || !board.LimitShots)
+                    {
+                        gun.BeginDeal();
+                        step = 1;
+                        goto case 1;
+                    }
+                    if (gun.moves <= 0) return Stop();
+                    board.GetColorSet(colors);
+                    gun.BeginDeal();
+                    n = Math.Min(gun.moves, gun.SlotShotsCount);
+                    step = 2;
+                    goto case 2;
+                case 1:
+                    // Random board colours.
+                    if (i < gun.SlotShotsCount)
+                    {
+                        gun.AddToRow(board.CreateBallGun(gun.RowPos(i, gun.SlotShotsCount), board.GetRandomColor()));
+                        return Deal();
+                    }
+                    return End();
+                case 2:
+                    // One of each colour left, while slots last ...
+                    if (i < Math.Min(n, colors.Count))
+                    {
+                        gun.AddToRow(board.CreateBallGun(gun.RowPos(i, n), colors[i]));
+                        return Deal();
+                    }
+                    step = 3;
+                    goto case 3;
+                case 3:
+                    // ... then random ones of those colours.
+                    if (i < n)
+                    {
+                        var color = colors[GameRandom.Range(0, colors.Count)];
+                        gun.AddToRow(board.CreateBallGun(gun.RowPos(i, n), color));
+                        return Deal();
+                    }
+                    return End();
+                default:
+                    return false;
             }
         }
-        else
+
+        // A ball dealt: the next at the end of the frame.
+        private bool Deal()
         {
-            if (moves <= 0) yield break;
-            var colors = board.GetColorSet();
-            BeginDeal();
-            int n = Math.Min(moves, SlotShotsCount);
-            int i = 0;
-            for (; i < Math.Min(n, colors.Count); i++)
-            {
-                AddToRow(board.CreateBallGun(RowPos(i, n), colors[i]));
-                yield return WaitForEndOfFrame.Instance;
-            }
-            for (; i < n; i++)
-            {
-                var color = colors[GameRandom.Range(0, colors.Count)];
-                AddToRow(board.CreateBallGun(RowPos(i, n), color));
-                yield return WaitForEndOfFrame.Instance;
-            }
+            i++;
+            Current = WaitForEndOfFrame.Instance;
+            return true;
         }
-        charging = false;
-        Charge(true);
+
+        private bool End()
+        {
+            step = 4;
+            board = null!;
+            gun.charging = false;
+            gun.Charge(true);
+            return false;
+        }
+
+        private bool Stop()
+        {
+            step = 4;
+            board = null!;
+            return false;
+        }
     }
 
     // A board without a plain ball template deals nothing rather than a hole in the row.

@@ -58,7 +58,8 @@ public sealed class PlatformBall : Component
         joinedBalls.Clear();
     }
 
-    private readonly List<Ball> letGo = new();
+    // Shared by every anchor (a rise is over before the next begins): one list to grow, not one per anchor.
+    private static readonly List<Ball> letGo = new(16);
 
     /// <summary>
     /// Rises by 1 and lays a Simple ball of a random colour where it stood. The new ball is sprung

@@ -72,6 +72,9 @@ public class Lightning : Effect
         templateStartColor = StartColor;
         templateEndColor = EndColor;
         templateOrder = SortingOrder;
+        // The fades of the first use, made with the copy (at load for the pool's copies).
+        if (fadeIns.Count == 0) fadeIns.Add(new FadeIn(this));
+        if (fadeOuts.Count == 0) fadeOuts.Add(new FadeOut(this));
     }
 
     /// <summary>A fresh arc each time it is switched on: the template's colours and order, no points, no fade.</summary>
@@ -173,13 +176,24 @@ public class Lightning : Effect
         Line.EndWidth = endWidth;
     }
 
-    // The fades are kept for the arc's next uses (a pooled arc is emitted all game); one of each runs at a time.
-    private FadeIn? fadeInSteps;
-    private FadeOut? fadeOutSteps;
+    // The fades are kept for the arc's next uses (a pooled arc is emitted all game). A new use may
+    // begin before the last one's fade has been swept away, so each has a list.
+    private readonly List<FadeIn> fadeIns = new(1);
+    private readonly List<FadeOut> fadeOuts = new(1);
 
-    private IEnumerator FadeInRoutine() => (fadeInSteps is { Running: false } ? fadeInSteps : fadeInSteps = new FadeIn(this)).Begin();
+    private IEnumerator FadeInRoutine()
+    {
+        var f = RoutineSteps.FreeOf(fadeIns);
+        if (f == null) fadeIns.Add(f = new FadeIn(this));
+        return f.Begin();
+    }
 
-    private IEnumerator FadeOutRoutine() => (fadeOutSteps is { Running: false } ? fadeOutSteps : fadeOutSteps = new FadeOut(this)).Begin();
+    private IEnumerator FadeOutRoutine()
+    {
+        var f = RoutineSteps.FreeOf(fadeOuts);
+        if (f == null) fadeOuts.Add(f = new FadeOut(this));
+        return f.Begin();
+    }
 
     /// <summary>The widths grow from nothing at <see cref="FadeInSpeed"/>, a step per frame; a fade-out stops it.</summary>
     private sealed class FadeIn(Lightning arc) : RoutineSteps

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Swaypop.Platform;
 
@@ -73,28 +72,69 @@ public class Rocket : Component
             rb.AddForce(new Vector3(3f * v.X, MathF.Max(2f, 3f * v.Y), v.Z));
         }
         SetTarget(CameraController.i.SceneObject, Color.White);
-        RunRoutine(EngineRoutine());
-    }
-
-    private IEnumerator EngineRoutine()
-    {
-        Sound?.Play();
-        engineActive = true;
-        TrailPS?.Play();
-        if (rb != null) rb.Drag = 1f;
-        yield return new WaitForSeconds(START_UP_TIME);
-        if (targetBall != null && targetBall.IsAlive) SetTarget(targetBall);
-        else if (chosenTarget != null && chosenTarget.IsAlive) SetTarget(chosenTarget, chosenColor);
+        RunRoutine(engine.Begin(on: true, START_UP_TIME));
     }
 
     /// <summary>After <paramref name="delay"/> s the engine stops and the trail fades.</summary>
-    public void EngineOff(float delay) => RunRoutine(EngineOffRoutine(delay));
-
-    private IEnumerator EngineOffRoutine(float delay)
+    public void EngineOff(float delay)
     {
-        yield return new WaitForSeconds(delay);
-        engineActive = false;
-        TrailPS?.Stop();
+        var off = RoutineSteps.FreeOf(engineOffs);
+        if (off == null) engineOffs.Add(off = new EngineSteps(this));
+        RunRoutine(off.Begin(on: false, delay));
+    }
+
+    // The engine's start and stops, made with the rocket.
+    private readonly EngineSteps engine;
+    private readonly List<EngineSteps> engineOffs = new(1);
+
+    public Rocket() => engine = new EngineSteps(this);
+
+    /// <summary>
+    /// On: the sound, the engine and the trail start, and after the start-up the rocket turns to
+    /// its real target. Off: after the delay the engine stops and the trail fades.
+    /// </summary>
+    private sealed class EngineSteps(Rocket rocket) : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private bool on;
+        private int step;
+
+        public EngineSteps Begin(bool on, float seconds)
+        {
+            this.on = on;
+            wait.Again(seconds);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                if (on)
+                {
+                    rocket.Sound?.Play();
+                    rocket.engineActive = true;
+                    rocket.TrailPS?.Play();
+                    if (rocket.rb != null) rocket.rb.Drag = 1f;
+                }
+                Current = wait;
+                return true;
+            }
+            if (step != 2) return false;
+            Current = null;
+            if (on)
+            {
+                if (rocket.targetBall != null && rocket.targetBall.IsAlive) rocket.SetTarget(rocket.targetBall);
+                else if (rocket.chosenTarget != null && rocket.chosenTarget.IsAlive) rocket.SetTarget(rocket.chosenTarget, rocket.chosenColor);
+            }
+            else
+            {
+                rocket.engineActive = false;
+                rocket.TrailPS?.Stop();
+            }
+            return false;
+        }
     }
 
     protected override void FixedUpdate()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -16,11 +15,34 @@ public sealed class TimedRemoval : Component
         return removal;
     }
 
-    protected override void Start() => RunRoutine(RemoveRoutine());
+    protected override void Start() => RunRoutine(removal.Begin(Seconds));
 
-    private IEnumerator RemoveRoutine()
+    private readonly Removal removal;
+
+    public TimedRemoval() => removal = new Removal(this);
+
+    /// <summary>The wait, then the object goes.</summary>
+    private sealed class Removal(TimedRemoval owner) : RoutineSteps
     {
-        yield return new WaitForSeconds(Seconds);
-        Destroy(SceneObject);
+        private readonly WaitForSeconds wait = new(0f);
+        private int step;
+
+        public Removal Begin(float seconds)
+        {
+            wait.Again(seconds);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = wait;
+                return true;
+            }
+            if (step == 2) Destroy(owner.SceneObject);
+            return false;
+        }
     }
 }

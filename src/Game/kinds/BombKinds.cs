@@ -58,11 +58,13 @@ public class BombBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine((fuse ??= new FuseSteps(this)).Begin());
+        RunRoutine(fuse.Begin());
     }
 
-    // Lit once per use; the steps are kept for the bomb's next use.
-    private FuseSteps? fuse;
+    // Lit once per use; the steps are made with the bomb and kept for its next use.
+    private readonly FuseSteps fuse;
+
+    public BombBall() => fuse = new FuseSteps(this);
 
     /// <summary>
     /// The fuse: the lamp lit and turned a step a frame for a full turn, then the springs and
@@ -168,11 +170,13 @@ public class BombColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine((kill ??= new KillSteps(this)).Begin(delay));
+        RunRoutine(kill.Begin(delay));
     }
 
-    // Killed once per use; the steps are kept for the ball's next use.
-    private KillSteps? kill;
+    // Killed once per use; the steps are made with the ball and kept for its next use.
+    private readonly KillSteps kill;
+
+    public BombColored() => kill = new KillSteps(this);
 
     /// <summary>The delay, the springs and collider go, the effect shows, a frame, the blast.</summary>
     private sealed class KillSteps(BombColored bomb) : RoutineSteps

@@ -1,4 +1,3 @@
-using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -39,8 +38,13 @@ public class BrushBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(PaintWave.Routine(this, BrushRadius));
+        RunRoutine(wave.Begin(BrushRadius));
     }
+
+    // Paints once per use; kept with the ball.
+    private readonly PaintWave wave;
+
+    public BrushBall() => wave = new PaintWave(this);
 }
 
 /// <summary>A coloured ball that paints the balls around it in its colour when it is destroyed.</summary>
@@ -68,8 +72,13 @@ public class BrushColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(PaintWave.Routine(this, BrushRadius));
+        RunRoutine(wave.Begin(BrushRadius));
     }
+
+    // Paints once per use; kept with the ball.
+    private readonly PaintWave wave;
+
+    public BrushColored() => wave = new PaintWave(this);
 }
 
 /// <summary>
@@ -77,19 +86,40 @@ public class BrushColored : Ball
 /// effect; then each ball within the radius in turn, a frame apart, is painted with the brush's
 /// colour (it fades and then checks for a chain); then the brush leaves the board.
 /// </summary>
-internal static class PaintWave
+internal sealed class PaintWave(Ball brush) : RoutineSteps
 {
-    public static IEnumerator Routine(Ball brush, float radius)
+    private float radius;
+    private List<Ball>? near;
+    private int k;
+    private bool started;
+
+    public PaintWave Begin(float radius)
     {
-        brush.ClearJoints();
-        brush.EmitDestroyEffect();
-        KindSounds.PlayFrom(brush.GetComponent<AudioSource>(), KindSounds.BrushSwish);
-        var near = brush.OverlapCircle(radius);
-        for (int k = 0; k < near.Count; k++)
+        this.radius = radius;
+        started = false;
+        return this;
+    }
+
+    public override bool MoveNext()
+    {
+        if (!started)
         {
-            near[k].Brush(brush);
-            yield return null;
+            started = true;
+            brush.ClearJoints();
+            brush.EmitDestroyEffect();
+            KindSounds.PlayFrom(brush.GetComponent<AudioSource>(), KindSounds.BrushSwish);
+            near = brush.OverlapCircle(radius);
+            k = 0;
         }
+        else if (near == null) return false;
+        if (k < near.Count)
+        {
+            near[k++].Brush(brush);
+            Current = null;
+            return true;
+        }
+        near = null;
         brush.Destroy();
+        return false;
     }
 }

@@ -42,6 +42,8 @@ public class ChameleonBall : Ball
     // The colour cycle's steps, kept for the ball's next uses.
     private readonly List<ColorCycle> cycles = new(1);
 
+    public ChameleonBall() => cycles.Add(new ColorCycle(this)); // made with the ball, for its first use
+
     /// <summary>
     /// Until it is frozen or dying: takes its partners' colours, then a frame, then for each in
     /// turn a fade to it and a rest, then a frame. A fade blends the tint to the colour over about

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Numerics;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -64,17 +64,45 @@ public class FreezeBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(KillRoutine());
+        RunRoutine(kill.Begin());
     }
 
-    private IEnumerator KillRoutine()
+    // The wave goes once per use; its steps and the trail's removal are kept with the ball.
+    private readonly KillSteps kill;
+    private readonly TraceRemoval traceRemoval = new();
+
+    public FreezeBall() => kill = new KillSteps(this);
+
+    /// <summary>The trail let go, a frame, the sphere, springs and collider gone with the effect, then the wave.</summary>
+    private sealed class KillSteps(FreezeBall ball) : RoutineSteps
     {
-        LetTraceGo();
-        yield return null;
-        Sphere?.SetActive(false);
-        ClearJoints();
-        EmitDestroyEffect();
-        yield return FreezeWave.Routine(this, Radius, ExplosionForce);
+        private readonly FreezeWave wave = new(ball);
+        private int step;
+
+        public KillSteps Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    ball.LetTraceGo();
+                    Current = null;
+                    return true;
+                case 1:
+                    ball.Sphere?.SetActive(false);
+                    ball.ClearJoints();
+                    ball.EmitDestroyEffect();
+                    Current = wave.Begin(ball.Radius, ball.ExplosionForce);
+                    return true;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>The trail stops emitting and stays on the board, so its particles fade out on their own.</summary>
@@ -85,14 +113,36 @@ public class FreezeBall : Ball
         if (ps != null) ps.RateOverTime = 0f;
         var board = Balls.i;
         Trace.Transform.SetParent(board.Transform, keepWorld: true);
-        board.RunRoutine(DestroyLaterRoutine(Trace, TRACE_LINGER));
+        board.RunRoutine(traceRemoval.Begin(Trace, TRACE_LINGER));
         Trace = null;
     }
 
-    private static IEnumerator DestroyLaterRoutine(SceneObject obj, float seconds)
+    /// <summary>Waits, then takes the trail off the board (run by the board: the ball is gone by then).</summary>
+    private sealed class TraceRemoval : RoutineSteps
     {
-        yield return new WaitForSeconds(seconds);
-        Destroy(obj);
+        private readonly WaitForSeconds wait = new(0f);
+        private SceneObject? trace;
+        private int step;
+
+        public TraceRemoval Begin(SceneObject obj, float seconds)
+        {
+            trace = obj;
+            wait.Again(seconds);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = wait;
+                return true;
+            }
+            if (step == 2 && trace != null) Destroy(trace);
+            trace = null;
+            return false;
+        }
     }
 }
 
@@ -126,16 +176,45 @@ public class FreezeColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(KillRoutine());
+        RunRoutine(kill.Begin());
     }
 
-    private IEnumerator KillRoutine()
+    // The wave goes once per use; its steps are kept with the ball.
+    private readonly KillSteps kill;
+
+    public FreezeColored() => kill = new KillSteps(this);
+
+    /// <summary>A frame, the springs and collider go with the effect, a frame, then the wave.</summary>
+    private sealed class KillSteps(FreezeColored ball) : RoutineSteps
     {
-        yield return null;
-        ClearJoints();
-        EmitDestroyEffect();
-        yield return null;
-        yield return FreezeWave.Routine(this, Radius, ExplosionForce);
+        private readonly FreezeWave wave = new(ball);
+        private int step;
+
+        public KillSteps Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = null;
+                    return true;
+                case 1:
+                    ball.ClearJoints();
+                    ball.EmitDestroyEffect();
+                    Current = null;
+                    return true;
+                case 2:
+                    Current = wave.Begin(ball.Radius, ball.ExplosionForce);
+                    return true;
+                default:
+                    return false;
+            }
+        }
     }
 }
 
@@ -170,13 +249,34 @@ public class FixedFreezeBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(VanishRoutine());
+        RunRoutine(vanish.Begin());
     }
 
-    private IEnumerator VanishRoutine()
+    private readonly Vanish vanish;
+
+    public FixedFreezeBall() => vanish = new Vanish(this);
+
+    /// <summary>A frame, then off the board.</summary>
+    private sealed class Vanish(FixedFreezeBall ball) : RoutineSteps
     {
-        yield return null;
-        Destroy();
+        private int step;
+
+        public Vanish Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = null;
+                return true;
+            }
+            if (step == 2) ball.Destroy();
+            return false;
+        }
     }
 }
 
@@ -198,7 +298,7 @@ public class FrozenBall : Ball
 
     public override void Crash()
     {
-        if (!Destroyed) RunRoutine(KillNextFrameRoutine());
+        if (!Destroyed) KillNextFrame();
     }
 
     public override void Freeze()
@@ -213,25 +313,53 @@ public class FrozenBall : Ball
 /// <summary>
 /// The freeze wave of the freezing kinds, run once their collider is gone: each ball within the
 /// radius in turn is pushed away, harder the nearer it is, and a frame later frozen. Then the
-/// freezing ball leaves the board.
+/// freezing ball leaves the board. Kept by its ball (a wave per use).
 /// </summary>
-internal static class FreezeWave
+internal sealed class FreezeWave(Ball ball) : RoutineSteps
 {
-    public static IEnumerator Routine(Ball ball, float radius, float force)
+    private Vector2 p;
+    private float radius, force;
+    private List<Ball>? near;
+    private int k;
+    private bool started;
+
+    public FreezeWave Begin(float radius, float force)
     {
-        var p = ball.Pos;
-        KindSounds.PlayFrom(ball.GetComponent<AudioSource>(), KindSounds.FreezeCrackle);
-        var near = ball.OverlapCircle(radius);
-        for (int k = 0; k < near.Count; k++)
+        this.radius = radius;
+        this.force = force;
+        started = false;
+        return this;
+    }
+
+    public override bool MoveNext()
+    {
+        if (!started)
         {
-            var b = near[k];
+            started = true;
+            p = ball.Pos;
+            KindSounds.PlayFrom(ball.GetComponent<AudioSource>(), KindSounds.FreezeCrackle);
+            near = ball.OverlapCircle(radius);
+            k = 0;
+        }
+        else if (near == null) return false;
+        else
+        {
+            // The ball pushed a frame ago freezes now.
+            var pushed = near[k - 1];
+            if (pushed.IsAlive) pushed.Freeze();
+        }
+        while (k < near.Count)
+        {
+            var b = near[k++];
             if (!b.IsAlive) continue;
             var away = b.Pos - p;
             float d = away.Length();
             if (d > 0f) b.AddForceAtPosition(away / d * (force / d), p);
-            yield return null;
-            if (b.IsAlive) b.Freeze();
+            Current = null;
+            return true;
         }
+        near = null;
         ball.Destroy();
+        return false;
     }
 }

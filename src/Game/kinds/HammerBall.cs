@@ -1,4 +1,3 @@
-using System.Collections;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -59,16 +58,48 @@ public class HammerBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(KillRoutine(delay));
+        RunRoutine(kill.Begin(delay));
     }
 
-    private IEnumerator KillRoutine(float delay)
+    // Killed once per use; kept with the ball.
+    private readonly KillSteps kill;
+
+    public HammerBall() => kill = new KillSteps(this);
+
+    /// <summary>The delay, the springs and collider go, a frame, the effect, a frame, off the board.</summary>
+    private sealed class KillSteps(HammerBall hammer) : RoutineSteps
     {
-        yield return new WaitForSeconds(delay);
-        ClearJoints();
-        yield return null;
-        EmitDestroyEffect();
-        yield return null;
-        Destroy();
+        private readonly WaitForSeconds wait = new(0f);
+        private int step;
+
+        public KillSteps Begin(float delay)
+        {
+            wait.Again(delay);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = wait;
+                    return true;
+                case 1:
+                    hammer.ClearJoints();
+                    Current = null;
+                    return true;
+                case 2:
+                    hammer.EmitDestroyEffect();
+                    Current = null;
+                    return true;
+                case 3:
+                    hammer.Destroy();
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

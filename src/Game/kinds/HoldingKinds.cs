@@ -26,7 +26,7 @@ public class AnchoredBall : Ball
     /// <summary>Cracks without clearing its springs first.</summary>
     public override void Crash()
     {
-        if (!Destroyed) RunRoutine(CrackRoutine());
+        if (!Destroyed) Crack();
     }
 
     public override void Freeze() => StandardFreeze(Sprites.i.Frozen, removalTest: false);
@@ -87,8 +87,13 @@ public class SliderBall : Ball
     public override void Freeze()
     {
         DefaultFreeze();
-        if (!Destroyed && !frozen) StartFrozenLook(Sprites.i.AnchorFrozen, removalTest: false, Pin);
+        if (!Destroyed && !frozen) StartFrozenLook(Sprites.i.AnchorFrozen, removalTest: false, pin);
     }
+
+    // Made once: a method group handed on makes a new delegate at every freeze.
+    private readonly Action pin;
+
+    public SliderBall() => pin = Pin;
 
     public override void Kill(float delay) => StandardKill(delay);
 

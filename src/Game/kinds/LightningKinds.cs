@@ -45,11 +45,13 @@ public class LightningBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine((strikes ??= new StrikeSteps(this)).Begin(delay, skipWhenFrozen: false));
+        RunRoutine(strikes.Begin(delay, skipWhenFrozen: false));
     }
 
-    // Killed once per use; the steps are kept for the ball's next use.
-    private StrikeSteps? strikes;
+    // Killed once per use; the steps are made with the ball and kept for its next use.
+    private readonly StrikeSteps strikes;
+
+    public LightningBall() => strikes = new StrikeSteps(this);
 
     internal int TakeStrike() => limit--;
 }
@@ -101,10 +103,12 @@ public class LightningColored : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine((strikes ??= new StrikeSteps(this)).Begin(delay, skipWhenFrozen: true));
+        RunRoutine(strikes.Begin(delay, skipWhenFrozen: true));
     }
 
-    private StrikeSteps? strikes;
+    private readonly StrikeSteps strikes;
+
+    public LightningColored() => strikes = new StrikeSteps(this);
 
     internal int TakeStrike() => limit--;
 

@@ -58,7 +58,7 @@ public class CrashedBall : Ball
 
     public override void Crash()
     {
-        if (!Destroyed) RunRoutine(CrackRoutine());
+        if (!Destroyed) Crack();
     }
 
     public override void Freeze() => StandardFreeze(Sprites.i.Frozen, removalTest: false);
@@ -93,8 +93,13 @@ public class UpperBall : Ball
     public override void Freeze()
     {
         DefaultFreeze();
-        if (!frozen) StartFrozenLook(Sprites.i.Frozen, removalTest: false, TintWhite);
+        if (!frozen) StartFrozenLook(Sprites.i.Frozen, removalTest: false, tintWhite);
     }
+
+    // Made once: a method group handed on makes a new delegate at every freeze.
+    private readonly Action tintWhite;
+
+    public UpperBall() => tintWhite = TintWhite;
 
     public override void Kill(float delay) => StandardKill(delay);
 

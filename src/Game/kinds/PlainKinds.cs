@@ -40,7 +40,7 @@ public class BubbleBall : Ball
 
     public override void SetBallColor(BallColor ballColor) => StandardTint(ballColor);
 
-    public override void Crash() => RunRoutine(KillNextFrameRoutine());
+    public override void Crash() => KillNextFrame();
 
     public override void Freeze()
     {

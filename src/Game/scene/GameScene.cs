@@ -96,7 +96,11 @@ public static class GameScene
             if (field.FieldType != typeof(Template) || field.GetValue(effects) is not Template template) continue;
             effects.Prewarm(template, EffectTemplates.PoolSize(template), now: 2);
         }
+        // A busy board runs about fifty routines at once (kills, checks, strikes, effects).
+        Engine.Scene.Routines.KeepSpares(RoutineSpares);
     }
+
+    private const int RoutineSpares = 128;
 }
 
 /// <summary>Shows the main menu once every object has started.</summary>

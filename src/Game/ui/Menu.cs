@@ -46,14 +46,14 @@ public class Menu : Component
         if (InProcess || SceneObject.ActiveSelf) return false;
         if (Panel != null) Panel.Transform.LocalScale = Vector3.Zero;
         SceneObject.SetActive(true);
-        StartRoutine(ShowRoutine(ShowDuration));
+        RunRoutine(FreeTransition().Begin(show: true, ShowDuration));
         return true;
     }
 
     public virtual bool Hide()
     {
         if (InProcess || !SceneObject.ActiveSelf) return false;
-        StartRoutine(HideRoutine(HideDuration));
+        RunRoutine(FreeTransition().Begin(show: false, HideDuration));
         return true;
     }
 
@@ -71,43 +71,84 @@ public class Menu : Component
         SceneObject.SetActive(false);
     }
 
-    private IEnumerator ShowRoutine(float d)
+    // The show and hide steps and the backdrop's fades, made with the menu and kept for its next times.
+    private readonly List<Transition> transitions = new(1);
+    private readonly List<AlphaFade> fades = new(1);
+
+    public Menu()
     {
-        InProcess = true;
-        if (FadeToBlack) StartBackdropFade(d, 0f, 1f);
-        ShowStarted();
-        if (Panel != null)
-        {
-            if (Animate)
-            {
-                Panel.Transform.LocalScale = Vector3.Zero;
-                Tweens.Scale(Panel, Vector3.One, d, 0f, Ease.Spring);
-            }
-            else Panel.Transform.LocalScale = Vector3.One;
-        }
-        yield return new WaitForSeconds(d);
-        ShowCompleted();
-        InProcess = false;
+        transitions.Add(new Transition(this));
+        fades.Add(new AlphaFade());
     }
 
-    private IEnumerator HideRoutine(float d)
+    private Transition FreeTransition()
     {
-        InProcess = true;
-        if (FadeToBlack) StartBackdropFade(d, 1f, 0f);
-        if (Panel != null)
+        var t = RoutineSteps.FreeOf(transitions);
+        if (t == null) transitions.Add(t = new Transition(this));
+        return t;
+    }
+
+    /// <summary>
+    /// A show: the backdrop fades in, the panel springs up (or simply shows), and after the duration
+    /// the show is complete. A hide: the backdrop fades out, the panel shrinks away (or goes), and
+    /// after the duration the menu is switched off.
+    /// </summary>
+    private sealed class Transition(Menu menu) : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private bool show;
+        private int step;
+
+        public Transition Begin(bool show, float seconds)
         {
-            if (Animate)
-            {
-                Panel.Transform.LocalScale = Vector3.One;
-                Tweens.Scale(Panel, Vector3.Zero, d, 0f, Ease.EaseInBack);
-            }
-            else Panel.Transform.LocalScale = Vector3.Zero;
+            this.show = show;
+            wait.Again(seconds);
+            step = 0;
+            return this;
         }
-        HideStarted();
-        yield return new WaitForSeconds(d);
-        HideCompleted();
-        InProcess = false;
-        SceneObject.SetActive(false);
+
+        public override bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                float d = wait.Seconds;
+                menu.InProcess = true;
+                if (show)
+                {
+                    if (menu.FadeToBlack) menu.StartBackdropFade(d, 0f, 1f);
+                    menu.ShowStarted();
+                }
+                else if (menu.FadeToBlack) menu.StartBackdropFade(d, 1f, 0f);
+                var panel = menu.Panel;
+                if (panel != null)
+                {
+                    if (menu.Animate)
+                    {
+                        panel.Transform.LocalScale = show ? Vector3.Zero : Vector3.One;
+                        if (show) Tweens.Scale(panel, Vector3.One, d, 0f, Ease.Spring);
+                        else Tweens.Scale(panel, Vector3.Zero, d, 0f, Ease.EaseInBack);
+                    }
+                    else panel.Transform.LocalScale = show ? Vector3.One : Vector3.Zero;
+                }
+                if (!show) menu.HideStarted();
+                Current = wait;
+                return true;
+            }
+            if (step != 2) return false;
+            Current = null;
+            if (show)
+            {
+                menu.ShowCompleted();
+                menu.InProcess = false;
+            }
+            else
+            {
+                menu.HideCompleted();
+                menu.InProcess = false;
+                menu.SceneObject.SetActive(false);
+            }
+            return false;
+        }
     }
 
     private void StartBackdropFade(float d, float from, float to)
@@ -118,20 +159,47 @@ public class Menu : Component
             Log.Error($"Menu '{Name}' fades to black but has no backdrop image on its root.");
             return;
         }
-        StartRoutine(ChangeAlphaRoutine(backdrop, d, from, to));
+        RunRoutine(ChangeAlphaRoutine(backdrop, d, from, to));
     }
 
     /// <summary>Fades a widget's opacity; each step eases from where it is now, and the last lands exactly on <paramref name="toAlpha"/>.</summary>
     public IEnumerator ChangeAlphaRoutine(UIWidget sprite, float duration, float fromAlpha, float toAlpha)
     {
-        sprite.Opacity = fromAlpha;
-        float left = duration;
-        while (left >= 0f)
+        var fade = RoutineSteps.FreeOf(fades);
+        if (fade == null) fades.Add(fade = new AlphaFade());
+        return fade.Begin(sprite, duration, fromAlpha, toAlpha);
+    }
+
+    private sealed class AlphaFade : RoutineSteps
+    {
+        private UIWidget sprite = null!;
+        private float duration, left, fromAlpha, toAlpha;
+        private bool started;
+
+        public AlphaFade Begin(UIWidget widget, float seconds, float from, float to)
         {
+            sprite = widget;
+            duration = seconds;
+            fromAlpha = from;
+            toAlpha = to;
+            started = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            Current = null;
+            if (!started)
+            {
+                started = true;
+                sprite.Opacity = fromAlpha;
+                left = duration;
+            }
+            if (!(left >= 0f)) return false;
             left -= Time.deltaTime;
             float t = duration > 0f ? Math.Clamp((duration - left) / duration, 0f, 1f) : 1f;
             sprite.Opacity = sprite.Opacity + (toAlpha - sprite.Opacity) * t;
-            yield return null;
+            return true;
         }
     }
 

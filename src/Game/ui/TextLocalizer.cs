@@ -96,8 +96,23 @@ public sealed class TextLocalizer : Component
         LabelText = GetFormatedText(num);
     }
 
-    public string GetFormatedText(int num) =>
-        string.IsNullOrEmpty(FormatedText) ? "" : TextFormat.Fill(FormatedText, num);
+    public string GetFormatedText(int num)
+    {
+        if (string.IsNullOrEmpty(FormatedText)) return "";
+        if ((uint)num >= KeptFills) return TextFormat.Fill(FormatedText, num);
+        // Small numbers (a combo, a level's stars) come back often: their texts are kept for the format.
+        if (!ReferenceEquals(filledFrom, FormatedText))
+        {
+            filledFrom = FormatedText;
+            if (filled != null) Array.Clear(filled);
+        }
+        filled ??= new string?[KeptFills];
+        return filled[num] ??= TextFormat.Fill(FormatedText, num);
+    }
+
+    private const int KeptFills = 32;
+    private string?[]? filled;
+    private string? filledFrom;
 
     /// <summary>Pops the label in and shrinks it away (banners, the combo message).</summary>
     public void Animate()
@@ -106,27 +121,62 @@ public sealed class TextLocalizer : Component
         if (label == null) return;
         label.Transform.LocalScale = Vector3.Zero;
         label.SceneObject.SetActive(true);
-        StartRoutine(ShowMessageRoutine());
+        RunRoutine(ShowMessageRoutine());
     }
 
     public IEnumerator ShowMessageRoutine()
     {
-        var obj = label!.SceneObject;
-        Tweens.Scale(obj, Vector3.One, 0.5f, 0.5f, Ease.Spring);
-        yield return new WaitForSeconds(2f);
-        float f = 0f;
-        obj.Transform.LocalScale = Vector3.Lerp(obj.Transform.LocalScale, Vector3.Zero, f);
-        yield return null;
-        while (true)
+        var show = RoutineSteps.FreeOf(shows);
+        if (show == null) shows.Add(show = new ShowMessage(this));
+        return show.Begin();
+    }
+
+    // Kept for the next messages (a new combo may come while the last one still shows).
+    private readonly List<ShowMessage> shows = new(1);
+
+    /// <summary>Half a second, the label springs up; two seconds after the start it shrinks away and goes.</summary>
+    private sealed class ShowMessage(TextLocalizer text) : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(2f);
+        private SceneObject obj = null!;
+        private float f;
+        private int step;
+
+        public ShowMessage Begin()
         {
-            f += Time.deltaTime * 5f;
-            if (f > 1f)
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            Current = null;
+            switch (step)
             {
-                obj.SetActive(false);
-                yield break;
+                case 0:
+                    obj = text.label!.SceneObject;
+                    Tweens.Scale(obj, Vector3.One, 0.5f, 0.5f, Ease.Spring);
+                    Current = wait;
+                    step = 1;
+                    return true;
+                case 1:
+                    f = 0f;
+                    obj.Transform.LocalScale = Vector3.Lerp(obj.Transform.LocalScale, Vector3.Zero, f);
+                    step = 2;
+                    return true;
+                case 2:
+                    f += Time.deltaTime * 5f;
+                    if (f > 1f)
+                    {
+                        obj.SetActive(false);
+                        step = 3;
+                        return false;
+                    }
+                    obj.Transform.LocalScale = Vector3.Lerp(obj.Transform.LocalScale, Vector3.Zero, f);
+                    return true;
+                default:
+                    return false;
             }
-            obj.Transform.LocalScale = Vector3.Lerp(obj.Transform.LocalScale, Vector3.Zero, f);
-            yield return null;
         }
     }
 

@@ -17,6 +17,31 @@ public sealed class Routine
 
     internal Routine(Component owner) => Owner = owner;
 
+    // The owner's routines, newest last, linked through the routines themselves.
+    private Routine? earlierOfOwner, laterOfOwner;
+    private bool linked;
+
+    /// <summary>Joins the owner's routines.</summary>
+    internal void Link()
+    {
+        earlierOfOwner = Owner.LastRoutine;
+        if (earlierOfOwner != null) earlierOfOwner.laterOfOwner = this;
+        laterOfOwner = null;
+        Owner.LastRoutine = this;
+        linked = true;
+    }
+
+    /// <summary>Leaves the owner's routines (once; again does nothing).</summary>
+    internal void Unlink()
+    {
+        if (!linked) return;
+        linked = false;
+        if (laterOfOwner != null) laterOfOwner.earlierOfOwner = earlierOfOwner;
+        else Owner.LastRoutine = earlierOfOwner;
+        if (earlierOfOwner != null) earlierOfOwner.laterOfOwner = laterOfOwner;
+        earlierOfOwner = laterOfOwner = null;
+    }
+
     public Component Owner { get; private set; }
 
     /// <summary>Started with <see cref="Component.RunRoutine"/>: nobody holds it, so once swept it is used again.</summary>
@@ -38,6 +63,9 @@ public sealed class Routine
     internal IEnumerator Top => top!;
 
     internal int Depth => top == null ? 0 : 1 + (below?.Count ?? 0);
+
+    /// <summary>Makes the stack for nested bodies now rather than at the first nesting.</summary>
+    internal void KeepRoomForNesting() => below ??= new Stack<IEnumerator>(4);
 
     internal void Push(IEnumerator body)
     {

@@ -11,6 +11,23 @@ public sealed class RoutineScheduler
 
     public int Count => active.Count;
 
+    /// <summary>Routine objects waiting for their next body.</summary>
+    internal int SpareCount => spare.Count;
+
+    /// <summary>
+    /// Makes routine objects ahead, up to <paramref name="count"/> waiting, each with room for a few
+    /// nested bodies: the routines a game runs per event then take them instead of making their own in play.
+    /// </summary>
+    public void KeepSpares(int count)
+    {
+        while (spare.Count < count)
+        {
+            var r = new Routine(null!) { Recyclable = true };
+            r.KeepRoomForNesting();
+            spare.Push(r);
+        }
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner);
@@ -19,7 +36,7 @@ public sealed class RoutineScheduler
             r.Stop();
             return r;
         }
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        r.Link();
         r.Push(body);
         active.Add(r);
         Advance(r);
@@ -40,7 +57,7 @@ public sealed class RoutineScheduler
         {
             r = new Routine(owner) { Recyclable = true };
         }
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        r.Link();
         r.Push(body);
         active.Add(r);
         Advance(r);
@@ -99,7 +116,7 @@ public sealed class RoutineScheduler
             var r = active[i];
             if (!r.Done) continue;
             active.RemoveAt(i);
-            r.Owner.Routines?.Remove(r);
+            r.Unlink();
             if (r.Recyclable) spare.Push(r);
         }
     }

@@ -13,7 +13,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Registered;
-    internal List<Routine>? Routines;
+    /// <summary>The newest of the routines this component owns; each links to the one before (no list to grow).</summary>
+    internal Routine? LastRoutine;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -78,9 +79,12 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        if (Routines == null) return;
-        for (int i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
-        Routines.Clear();
+        while (LastRoutine != null)
+        {
+            var r = LastRoutine;
+            r.Stop();
+            r.Unlink();
+        }
     }
 
     public static void Destroy(SceneObject? obj) => obj?.Scene.Destroy(obj);

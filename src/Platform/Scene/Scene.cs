@@ -273,7 +273,8 @@ public sealed class Scene
     {
         obj.IsAlive = false;
         foreach (var c in obj.Components) c.IsAlive = false;
-        foreach (var child in obj.Transform.Children) MarkDead(child.SceneObject);
+        var children = obj.Transform.Children; // indexed: a foreach over the read-only list boxes its enumerator
+        for (int i = 0; i < children.Count; i++) MarkDead(children[i].SceneObject);
     }
 
     internal bool HasPendingDestroys => destroyObjects.Count > 0 || destroyComponents.Count > 0;

@@ -2,17 +2,28 @@ using System.Numerics;
 
 namespace Swaypop.Platform;
 
-/// <summary>Advances every tween after the frame's updates. Tweens die with their object.</summary>
+/// <summary>
+/// Advances every tween after the frame's updates. Tweens die with their object. A tween that has
+/// ended or been cancelled goes back to the runner's spares when the frame's tweens have run, and
+/// serves a later one (its handles go stale).
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly List<Tween> tweens = new();
     private readonly List<Tween> added = new();
+    private readonly Stack<Tween> spare = new();
     private int shakeSeed;
 
     public int Count => tweens.Count + added.Count;
 
-    internal Tween Add(Tween t)
+    /// <summary>Tween objects waiting for their next use.</summary>
+    internal int SpareCount => spare.Count;
+
+    /// <summary>A tween object for a new tween: a spare one, or a new one when none is left.</summary>
+    internal Tween Rent(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float start, float duration, Ease ease, bool realTime)
     {
+        var t = spare.Count > 0 ? spare.Pop() : new Tween();
+        t.Begin(target, kind, from, to, start, duration, ease, realTime);
         added.Add(t);
         return t;
     }
@@ -41,7 +52,22 @@ public sealed class TweenRunner
             t.Apply(now);
             if (now >= t.EndTime) t.Complete();
         }
-        tweens.RemoveAll(static t => t.Done);
+        // The finished ones leave in order and wait for their next use.
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.Done)
+            {
+                t.Release();
+                spare.Push(t);
+            }
+            else
+            {
+                tweens[kept++] = t;
+            }
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>Cancels the tweens of an object, of one kind or of all kinds.</summary>

@@ -68,6 +68,35 @@ public sealed class CountersTests : GameTest
     }
 
     [Fact]
+    public void A_circle_timer_stopped_never_finishes_and_started_again_at_once_finishes_once_from_its_new_start()
+    {
+        var obj = new SceneObject("Ring");
+        var image = obj.AddComponent<UIImage>();
+        var timer = obj.AddComponent<CircleTimer>();
+        timer.Seconds = 1f;
+        timer.timerSprite = image;
+        var finished = new List<float>();
+        timer.OnFinished += () => finished.Add(Time.time);
+        Host.Step();
+        timer.StartTimer();
+        Host.StepSeconds(0.6f);
+        timer.StopTimer();
+        Assert.False(timer.Running);
+        Host.StepSeconds(2f);
+        Assert.Empty(finished);
+
+        timer.StartTimer();
+        Host.StepSeconds(0.5f);
+        float start = Time.time;
+        timer.StartTimer(); // again while it runs: the first one stops
+        Host.StepSeconds(3f);
+
+        float at = Assert.Single(finished);
+        Assert.InRange(at - start, 1.1f - 0.05f, 1.1f + 0.05f);
+        Assert.False(timer.Running);
+    }
+
+    [Fact]
     public void The_timer_shows_minutes_and_seconds_and_rings_at_the_alarm()
     {
         Assert.Equal("05:03", Timer.Format(new TimeSpan(1, 5, 3)));

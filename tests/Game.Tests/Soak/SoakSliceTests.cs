@@ -9,7 +9,8 @@ namespace Swaypop.Game.Tests;
 /// </summary>
 public sealed class SoakSliceTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
+    // A guard against a hung worker, not a speed check: the Debug slice takes 2-4 minutes, more on a busy machine.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(8);
 
     private static (long Sessions, long Games, long Frames) Summary(string stdout)
     {

@@ -66,6 +66,30 @@ public sealed class LocalizationTests : GameTest
     }
 
     [Fact]
+    public void A_number_shown_again_follows_a_change_of_language_or_of_key()
+    {
+        var loc = Label("gameplay_combo");
+        Host.Step();
+        loc.SetText(3);
+        Assert.Equal("Combo x3!", loc.LabelText);
+        GameData.Language = SystemLanguage.French;
+        Assert.Equal("Combo x3\u00a0!", loc.LabelText);
+        loc.SetText(3);
+        Assert.Equal("Combo x3\u00a0!", loc.LabelText);
+
+        loc.FromTable("common_level");
+        loc.SetText(3);
+        Assert.Equal("Niveau 3", loc.LabelText);
+        GameData.Language = SystemLanguage.English;
+        loc.SetText(3);
+        Assert.Equal("Level 3", loc.LabelText);
+        loc.SetText(120000);
+        Assert.Equal("Level 120000", loc.LabelText);
+        loc.SetText(-2);
+        Assert.Equal("Level -2", loc.LabelText);
+    }
+
+    [Fact]
     public void Animate_pops_the_label_in_after_half_a_second_and_takes_it_away_after_two()
     {
         var loc = Label("gameplay_combo");

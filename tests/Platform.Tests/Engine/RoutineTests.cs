@@ -225,6 +225,49 @@ public sealed class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("stop all")]
+    public void Routines_that_end_in_any_order_leave_their_owner_and_those_left_stop_with_it(string how)
+    {
+        var host = new HeadlessHost();
+        var owner = MakeOwner();
+        var other = MakeOwner();
+        var frames = new int[5];
+        // The second and the fourth end on their own, the fourth first; the others run until stopped.
+        owner.StartRoutine(CountFrames(() => frames[0]++));
+        owner.RunRoutine(Frames(3, () => frames[1]++));
+        owner.StartRoutine(CountFrames(() => frames[2]++));
+        owner.RunRoutine(Frames(1, () => frames[3]++));
+        other.StartRoutine(CountFrames(() => frames[4]++));
+        host.Step(5);
+        Assert.Equal(new[] { 5, 3, 5, 1, 5 }, frames);
+
+        if (how == "switched off") owner.Enabled = false;
+        else owner.StopAllRoutines();
+        host.Step(3);
+
+        Assert.Equal(new[] { 5, 3, 5, 1, 8 }, frames); // the other owner's routine goes on
+        Assert.Equal(1, Engine.Scene.Routines.Count);
+        owner.Enabled = true;
+        owner.RunRoutine(Frames(2, () => frames[3]++)); // the owner starts afresh
+        host.Step(3);
+        Assert.Equal(new[] { 5, 3, 5, 3, 11 }, frames);
+        owner.StopAllRoutines();
+        other.StopAllRoutines();
+        host.Step();
+        Assert.Equal(0, Engine.Scene.Routines.Count);
+    }
+
+    private static IEnumerator Frames(int count, Action tick)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            yield return null;
+            tick();
+        }
+    }
+
     [Fact]
     public void An_unknown_yield_value_is_an_error_not_a_silent_frame()
     {

@@ -33,7 +33,7 @@ public sealed class TweenTests
             _ => Tweens.Move(obj, to, duration, delay, ease),
         };
         int completed = 0;
-        tween.OnComplete = () => completed++;
+        tween.Then(() => completed++);
         Vector3 Current() => kind == Kind.Move ? obj.Transform.Position : obj.Transform.LocalScale;
         Assert.Equal(from, Current()); // ScaleFrom shows its start value at once
 
@@ -56,7 +56,7 @@ public sealed class TweenTests
         var obj = new SceneObject("obj");
         var tween = Tweens.Move(obj, new Vector3(5, 0, 0), 1f);
         bool completed = false;
-        tween.OnComplete = () => completed = true;
+        tween.Then(() => completed = true);
         host.Step(10);
 
         Component.Destroy(obj);
@@ -74,7 +74,7 @@ public sealed class TweenTests
         obj.Transform.LocalPosition = rest;
         var strength = new Vector3(0.5f, 0.25f, 0f);
         int completed = 0;
-        Tweens.PositionShake(obj, strength, duration: 0.5f, delay: 0.2f).OnComplete = () => completed++;
+        Tweens.PositionShake(obj, strength, duration: 0.5f, delay: 0.2f).Then(() => completed++);
 
         host.Step(11); // 0.183 s
         Assert.Equal(rest, obj.Transform.LocalPosition);
@@ -96,5 +96,61 @@ public sealed class TweenTests
 
         Assert.Equal(rest, obj.Transform.LocalPosition);
         Assert.Equal(0, completed); // the first shake was replaced, not finished
+    }
+
+    public enum LateCall { Cancel, Then }
+
+    [Theory]
+    [InlineData(LateCall.Cancel)]
+    [InlineData(LateCall.Then)]
+    public void A_handle_kept_past_its_tweens_end_does_not_reach_the_tween_that_reuses_its_object(LateCall call)
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        int firstDone = 0, secondDone = 0, stray = 0;
+        var old = Tweens.Move(first, new Vector3(1, 0, 0), 0.1f).Then(() => firstDone++);
+        host.Step(4);
+        Assert.True(old.Done);
+        Assert.Equal(1, Engine.Scene.Tweens.SpareCount); // the ended tween waits for its next use
+
+        var next = Tweens.Scale(second, new Vector3(3, 3, 3), 0.5f).Then(() => secondDone++);
+        Assert.Equal(0, Engine.Scene.Tweens.SpareCount); // ... and serves this one
+        if (call == LateCall.Cancel) old.Cancel();
+        else old.Then(() => stray++);
+        Assert.True(old.Done);
+        Assert.False(next.Done);
+        host.Step(12);
+
+        Assert.Equal(new Vector3(3, 3, 3), second.Transform.LocalScale);
+        Assert.Equal((1, 1, 0), (firstDone, secondDone, stray));
+        Assert.Equal(new Vector3(1, 0, 0), first.Transform.Position);
+    }
+
+    [Fact]
+    public void A_cancelled_tween_stops_where_it_is_and_its_object_serves_the_next_tween()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        var obj = new SceneObject("obj");
+        int completed = 0;
+        var tween = Tweens.Move(obj, new Vector3(10, 0, 0), 1f, ease: Ease.Linear).Then(() => completed++);
+        host.Step(5);
+        tween.Cancel();
+        var at = obj.Transform.Position;
+        host.Step(30);
+
+        Assert.Equal(at, obj.Transform.Position);
+        Assert.InRange(at.X, 1f, 9f);
+        Assert.Equal((0, true, 0, 1), (completed, tween.Done, Engine.Scene.Tweens.Count, Engine.Scene.Tweens.SpareCount));
+        Assert.True(default(TweenHandle).Done); // a handle never given a tween
+        default(TweenHandle).Cancel();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Tweens.Move(obj, Vector3.Zero, 0.1f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0), (made, Engine.Scene.Tweens.SpareCount)); // the spare serves it
+        host.Step(4);
+        Assert.True(again.Done);
+        Assert.Equal(Vector3.Zero, obj.Transform.Position);
     }
 }

@@ -1,0 +1,78 @@
+using System.Diagnostics.Tracing;
+
+namespace Swaypop.Bench.Play;
+
+/// <summary>
+/// The objects the game thread allocates in play frames, by type (the frame benchmark's <c>--types</c>),
+/// from the runtime's per-object allocation events. The runtime sends those for every object only
+/// when they are on from the process's start, so run with <c>DOTNET_EnableEventPipe=1
+/// DOTNET_EventPipeConfig=Microsoft-Windows-DotNETRuntime:0x200000:5 DOTNET_EventPipeOutputPath=/tmp/x.nettrace</c>
+/// (and delete the file afterwards); without them it sees only some.
+/// </summary>
+internal sealed class ObjectAllocations : EventListener
+{
+    private readonly List<(DateTime At, ulong Type, long Count, long Bytes)> seen = new();
+    private readonly long gameThread = CurrentOsThread();
+
+    private static long CurrentOsThread() => Environment.OSVersion.Platform == PlatformID.Unix ? Gettid() : Environment.CurrentManagedThreadId;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int Gettid();
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x200000); // GCSampledObjectAllocationHigh
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (e.EventName == null || !e.EventName.StartsWith("GCSampledObjectAllocation", StringComparison.Ordinal) || e.Payload == null) return;
+        if (e.OSThreadId != gameThread) return;
+        ulong type = Number(e, "TypeID");
+        long count = (long)Number(e, "ObjectCountForTypeSample");
+        long size = (long)Number(e, "TotalSizeForTypeSample");
+        lock (seen) seen.Add((e.TimeStamp, type, Math.Max(1, count), size));
+    }
+
+    private static ulong Number(EventWrittenEventArgs e, string name)
+    {
+        int i = e.PayloadNames!.IndexOf(name);
+        return i < 0 ? 0 : e.Payload![i] switch
+        {
+            IntPtr p => (ulong)(long)p,
+            UIntPtr p => (ulong)p,
+            object o => Convert.ToUInt64(o, System.Globalization.CultureInfo.InvariantCulture),
+            _ => 0,
+        };
+    }
+
+    /// <summary>Prints what was allocated within the frames <paramref name="counted"/> names, each from its start to its end.</summary>
+    public void Print(DateTime[] startedAt, DateTime[] endedAt, Func<int, bool> counted)
+    {
+        Thread.Sleep(1000); // the runtime's events arrive a little late
+        var byType = new Dictionary<ulong, (long Count, long Bytes)>();
+        lock (seen)
+            foreach (var s in seen)
+            {
+                int f = Array.BinarySearch(startedAt, 0, endedAt.Length, s.At);
+                if (f < 0) f = ~f - 1;
+                if (f < 0 || s.At > endedAt[f] || !counted(f)) continue;
+                byType.TryGetValue(s.Type, out var v);
+                byType[s.Type] = (v.Count + s.Count, v.Bytes + s.Bytes);
+            }
+        Console.WriteLine("objects the game thread allocated in play frames, by type (count, bytes):");
+        foreach (var (type, v) in byType.OrderByDescending(kv => kv.Value.Bytes).Take(60))
+            Console.WriteLine($"  {v.Count,7} {v.Bytes,9}  {Name(type)}");
+    }
+
+    private static string Name(ulong typeId)
+    {
+        try
+        {
+            var t = Type.GetTypeFromHandle(RuntimeTypeHandle.FromIntPtr((nint)typeId));
+            return t == null ? $"0x{typeId:x}" : t.FullName ?? t.Name;
+        }
+        catch (Exception) { return $"0x{typeId:x}"; }
+    }
+}
