@@ -135,43 +135,56 @@ internal sealed class AtlasTexture : IDisposable
         pending = Task.Run(() => Produce(builder, file));
     }
 
-    private Task<SpriteAtlas>? pending;
+    private Task<Made>? pending;
     private float pendingPixelsPerUnit;
+    /// <summary>The file of the last atlas drawn being written, off the frame (it holds the atlas's pixels until then).</summary>
+    private Task? saving;
+
+    /// <summary>An atlas and, when it was drawn rather than loaded, the key to keep it under.</summary>
+    private sealed record Made(SpriteAtlas Atlas, string File, byte[]? KeepKey);
 
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
     public void Build(float pixelsPerUnit)
     {
-        SpriteAtlas? atlas = TakePending(pixelsPerUnit);
+        Made? atlas = TakePending(pixelsPerUnit);
         float scale = pixelsPerUnit * Crispness;
-        while (atlas == null)
+        bool useKept = true;
+        while (true)
         {
-            try
+            string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+            while (atlas == null)
             {
-                string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
-                atlas = Produce(Builder(scale, file), file);
+                try
+                {
+                    atlas = Produce(Builder(scale, file), file, useKept);
+                }
+                catch (InvalidOperationException e) when (scale > 8f)
+                {
+                    Log.Warning($"{e.Message} Drawing the sprites smaller.");
+                    scale *= 0.7f;
+                }
             }
-            catch (InvalidOperationException e) when (scale > 8f)
-            {
-                Log.Warning($"{e.Message} Drawing the sprites smaller.");
-                scale *= 0.7f;
-            }
+            if (Upload(atlas)) break;
+            // a kept file whose header was sound but whose pixels are not: drawn again and kept anew
+            Log.Warning($"The saved sprite atlas {Path.Combine(cache!.Folder, file)} is damaged (its pixels do not match their checksum); drawing the sprites again.");
+            atlas = null;
+            useKept = false;
         }
-        Upload(atlas);
         BuiltPixelsPerUnit = pixelsPerUnit;
         WantsRebuild = false;
     }
 
-    /// <summary>The atlas started in the background, when it was for this scale and came out whole (it is always waited for: it may be writing its file).</summary>
-    private SpriteAtlas? TakePending(float pixelsPerUnit)
+    /// <summary>The atlas started in the background, when it was for this scale and came out whole (it is always waited for).</summary>
+    private Made? TakePending(float pixelsPerUnit)
     {
         if (pending == null) return null;
         var task = pending;
         pending = null;
         try
         {
-            var atlas = task.GetAwaiter().GetResult();
-            if (pendingPixelsPerUnit == pixelsPerUnit) return atlas;
-            atlas.Dispose();
+            var made = task.GetAwaiter().GetResult();
+            if (pendingPixelsPerUnit == pixelsPerUnit) return made;
+            made.Atlas.Dispose();
             return null;
         }
         catch (InvalidOperationException)
@@ -206,54 +219,91 @@ internal sealed class AtlasTexture : IDisposable
         return builder;
     }
 
-    /// <summary>The kept atlas for these pictures, or a new one drawn and kept. Any thread.</summary>
-    private SpriteAtlas Produce(SpriteAtlasBuilder builder, string file)
+    /// <summary>
+    /// The kept atlas for these pictures (unless <paramref name="useKept"/> is false), or a new one
+    /// drawn, to be kept once it is uploaded (<see cref="Keep"/>). A kept one without mipmaps stays
+    /// packed until its upload. Any thread.
+    /// </summary>
+    private Made Produce(SpriteAtlasBuilder builder, string file, bool useKept = true)
     {
-        if (cache == null) return builder.Build();
+        if (cache == null) return new Made(builder.Build(), file, null);
         var key = AtlasCache.KeyOf(builder.Sources);
-        if (cache.TryLoad(file, key, out var saved, mipRoom: mipmaps)) return saved;
-        var atlas = builder.Build();
-        cache.Save(file, key, atlas);
-        return atlas;
+        if (useKept && cache.TryLoad(file, key, out var saved, mipRoom: mipmaps, unpack: mipmaps)) return new Made(saved, file, null);
+        return new Made(builder.Build(), file, key);
     }
 
-
-    /// <summary>Puts the pixels on the GPU and frees them (the atlas is spent).</summary>
-    private unsafe void Upload(SpriteAtlas atlas)
+    /// <summary>
+    /// Writes a drawn atlas's file on the thread pool once its texture is made, then frees its
+    /// pixels: the file's deflating and writing are no longer part of the first frame.
+    /// </summary>
+    private void Keep(Made made)
     {
+        var before = saving;
+        var cache = this.cache!;
+        saving = Task.Run(() =>
+        {
+            try
+            {
+                try { before?.Wait(); } catch (AggregateException) { } // one file at a time
+                cache.Save(made.File, made.KeepKey!, made.Atlas);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The sprite atlas could not be kept ({e.Message}); it is drawn again at the next start.");
+            }
+            finally
+            {
+                made.Atlas.Dispose();
+            }
+        });
+    }
+
+    /// <summary>Puts the pixels on the GPU and frees them (the atlas is spent); false when a packed atlas's pixels turn out damaged.</summary>
+    private unsafe bool Upload(Made made)
+    {
+        var atlas = made.Atlas;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
+        texture = default;
         NativePixels? chain = null;
         try
         {
-            NativePixels pixels;
-            if (atlas.Native is { } native && (!mipmaps || atlas.HasMipRoom))
+            if (atlas.Packed is { } packed)
             {
-                pixels = native;
+                if (!UploadPacked(packed, atlas.Width, atlas.Height, out texture)) return false;
             }
             else
             {
-                // an image drawn without room for its smaller copies: one block for them all
-                int size = atlas.Pixels.Length;
-                pixels = chain = new NativePixels(mipmaps ? AtlasPixels.MipChainBytes(atlas.Width, atlas.Height) : size);
-                atlas.Pixels.CopyTo(chain.Span(0, size));
+                NativePixels pixels;
+                if (atlas.Native is { } native && (!mipmaps || atlas.HasMipRoom))
+                {
+                    pixels = native;
+                }
+                else
+                {
+                    // an image drawn without room for its smaller copies: one block for them all
+                    int size = atlas.Pixels.Length;
+                    pixels = chain = new NativePixels(mipmaps ? AtlasPixels.MipChainBytes(atlas.Width, atlas.Height) : size);
+                    atlas.Pixels.CopyTo(chain.Span(0, size));
+                }
+                // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
+                if (mipmaps) AtlasPixels.FillMips(pixels, atlas.Width, atlas.Height);
+                byte* data = pixels.Pointer;
+                var image = new Image
+                {
+                    Data = data,
+                    Width = atlas.Width,
+                    Height = atlas.Height,
+                    Mipmaps = mipmaps ? AtlasPixels.MipLevels(atlas.Width, atlas.Height) : 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Rl.LoadTextureFromImage(image);
             }
-            // the smaller copies are made here rather than by the GPU (see AtlasPixels.MipChain)
-            if (mipmaps) AtlasPixels.FillMips(pixels, atlas.Width, atlas.Height);
-            byte* data = pixels.Pointer;
-            var image = new Image
-            {
-                Data = data,
-                Width = atlas.Width,
-                Height = atlas.Height,
-                Mipmaps = mipmaps ? AtlasPixels.MipLevels(atlas.Width, atlas.Height) : 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Rl.LoadTextureFromImage(image);
         }
         finally
         {
             chain?.Dispose();
-            atlas.Dispose();
+            if (made.KeepKey != null) Keep(made); // the file is written after the upload, off the frame; it frees the pixels
+            else atlas.Dispose();
         }
         Rl.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -268,6 +318,55 @@ internal sealed class AtlasTexture : IDisposable
             if (atlas.Slices.TryGetValue(names[i], out var s))
                 sliceUvs[i] = new SliceUv((float)s.From / s.SourceWidth, (float)s.To / s.SourceWidth, (r.X + s.From) * iw);
         }
+        return true;
+    }
+
+    /// <summary>Bands of a packed atlas unpacked at a time, side by side, while it is uploaded.</summary>
+    private const int BandsAtOnce = 4;
+
+    /// <summary>
+    /// A texture of one level filled from a packed atlas a few bands at a time. The driver's copy
+    /// is made (and cleared) whole when the texture is made, so the whole image must not be in
+    /// memory then as well: the interface's atlas (16 MB at 1080 × 1920) was the start's peak.
+    /// False, with no texture, when a band is damaged.
+    /// </summary>
+    private static unsafe bool UploadPacked(PackedPixels packed, int width, int height, out Texture2D made)
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        made = default;
+        uint id = Rlgl.LoadTexture(null, width, height, format, 1);
+        if (id == 0) return true; // no texture to be had: the atlas draws nothing, as a failed upload always did
+        long row = width * 4L;
+        using var bands = new NativePixels((long)BandsAtOnce * AtlasCache.BandBytes);
+        for (int first = 0; first < packed.Bands; first += BandsAtOnce)
+        {
+            int count = Math.Min(BandsAtOnce, packed.Bands - first);
+            if (!packed.TryUnpack(first, count, bands))
+            {
+                Rlgl.UnloadTexture(id);
+                return false;
+            }
+            long from = (long)first * AtlasCache.BandBytes;
+            long to = Math.Min(packed.Size, from + (long)count * AtlasCache.BandBytes);
+            // bands end mid-row: the rest of a row, whole rows, the start of a row
+            byte* data = bands.Pointer;
+            long at = from;
+            if (at % row != 0)
+            {
+                long end = Math.Min(to, (at / row + 1) * row);
+                Rlgl.UpdateTexture(id, (int)(at % row / 4), (int)(at / row), (int)((end - at) / 4), 1, format, data + (at - from));
+                at = end;
+            }
+            long rows = (to - at) / row;
+            if (rows > 0)
+            {
+                Rlgl.UpdateTexture(id, 0, (int)(at / row), width, (int)rows, format, data + (at - from));
+                at += rows * row;
+            }
+            if (at < to) Rlgl.UpdateTexture(id, 0, (int)(at / row), (int)((to - at) / 4), 1, format, data + (at - from));
+        }
+        made = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
+        return true;
     }
 
     private int Register(string name)
@@ -283,9 +382,11 @@ internal sealed class AtlasTexture : IDisposable
 
     public void Dispose()
     {
-        try { pending?.Wait(); } catch (AggregateException) { } // let a file being written finish
-        if (pending is { IsCompletedSuccessfully: true } done) done.Result.Dispose();
+        try { pending?.Wait(); } catch (AggregateException) { }
+        if (pending is { IsCompletedSuccessfully: true } done) done.Result.Atlas.Dispose();
         pending = null;
+        try { saving?.Wait(); } catch (AggregateException) { } // let a file being written finish
+        saving = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }

@@ -19,6 +19,7 @@ public static class Fonts
         language == SystemLanguage.Russian ? Russian : Interface;
 
     /// <summary>A measurer for a font of the fonts folder; false with the reason when the file is missing or broken.</summary>
+    [ColdCode]
     public static bool TryMeasurer(string font, out TextMeasurer? measurer, out string error) =>
         TextMeasurer.TryLoad(Path.Combine(Folder, font + ".ttf"), out measurer, out error);
 }

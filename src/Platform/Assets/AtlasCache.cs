@@ -125,7 +125,8 @@ public sealed class AtlasCache
 
     /// <summary>The atlas saved under <paramref name="fileName"/> for <paramref name="key"/>; false when there is none, it is for other art or sizes, or it is damaged (logged).</summary>
     /// <param name="mipRoom">Leave room after the pixels for their smaller copies (<see cref="SpriteAtlas.HasMipRoom"/>).</param>
-    public bool TryLoad(string fileName, byte[] key, out SpriteAtlas atlas, bool mipRoom = false)
+    /// <param name="unpack">False: the pixels stay deflated (<see cref="SpriteAtlas.Packed"/>), each band checked as it is unpacked later.</param>
+    public bool TryLoad(string fileName, byte[] key, out SpriteAtlas atlas, bool mipRoom = false, bool unpack = true)
     {
         atlas = null!;
         string path = Path.Combine(Folder, fileName);
@@ -185,11 +186,26 @@ public sealed class AtlasCache
                 return Damaged(path, stream.Length - stream.Position < packedTotal ? "it ends early" : "it has bytes after its end");
             // both blocks are outside the managed heap: the packed bytes go as soon as they are
             // unpacked, the pixels once they are on the GPU
-            using var packed = new NativePixels(packedTotal);
-            stream.ReadExactly(packed.Span(0, (int)packedTotal));
-            pixels = new NativePixels(mipRoom ? AtlasPixels.MipChainBytes(width, height) : size);
+            var packed = new NativePixels(packedTotal);
             var starts = new long[bands];
             for (int i = 1; i < bands; i++) starts[i] = starts[i - 1] + packedLength[i - 1];
+            if (!unpack)
+            {
+                try
+                {
+                    stream.ReadExactly(packed.Span(0, (int)packedTotal));
+                }
+                catch
+                {
+                    packed.Dispose();
+                    throw;
+                }
+                atlas = new SpriteAtlas(width, height, new PackedPixels(packed, starts, packedLength, sums, size), rects, placeholders, slices);
+                return true;
+            }
+            using var _ = packed;
+            stream.ReadExactly(packed.Span(0, (int)packedTotal));
+            pixels = new NativePixels(mipRoom ? AtlasPixels.MipChainBytes(width, height) : size);
             int bad = -1;
             var into = pixels;
             Parallel.For(0, bands, i =>
@@ -293,7 +309,7 @@ public sealed class AtlasCache
     }
 
     /// <summary>Inflates <paramref name="packed"/> into exactly <paramref name="band"/>; false when it is damaged or of another length.</summary>
-    private static bool Unpack(ReadOnlySpan<byte> packed, Span<byte> band)
+    internal static bool Unpack(ReadOnlySpan<byte> packed, Span<byte> band)
     {
         try
         {

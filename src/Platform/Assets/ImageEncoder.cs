@@ -1,14 +1,19 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Swaypop.Platform;
 
 /// <summary>Encodes straight-alpha RGBA8 images (rows top to bottom) as JPEG or PNG.</summary>
+[ColdCode]
 public static class ImageEncoder
 {
     /// <summary>JPEG has no alpha: the image is flattened onto black. Quality is clamped to 1..100.</summary>
+    // not inlined: a caller compiled ahead of its first use would load Skia with it
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static byte[] EncodeJpeg(int width, int height, byte[] rgba, int quality) =>
         Encode(width, height, rgba, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static byte[] EncodePng(int width, int height, byte[] rgba) =>
         Encode(width, height, rgba, SKEncodedImageFormat.Png, 100);
 

@@ -32,12 +32,25 @@ public sealed class SpriteAtlas : IDisposable
         native = pixels;
     }
 
+    /// <param name="pixels">The image still deflated, as kept; the atlas owns it.</param>
+    internal SpriteAtlas(int width, int height, PackedPixels pixels, Dictionary<string, AtlasRect> rects, string[] placeholders,
+        Dictionary<string, AtlasSlice>? slices = null)
+        : this(width, height, Array.Empty<byte>(), rects, placeholders, slices)
+    {
+        managed = null;
+        Packed = pixels;
+    }
+
     public int Width { get; }
 
     public int Height { get; }
 
     /// <summary>The image's bytes (read after <see cref="Dispose"/> of an atlas held natively, this throws).</summary>
-    public ReadOnlySpan<byte> Pixels => managed ?? native!.Span(0, Width * Height * 4);
+    public ReadOnlySpan<byte> Pixels => Packed != null ? throw new InvalidOperationException("The atlas's pixels are still packed; unpack them with Packed.")
+        : managed ?? native!.Span(0, Width * Height * 4);
+
+    /// <summary>The pixels as kept on disk, still deflated, when the atlas was loaded so; null otherwise.</summary>
+    internal PackedPixels? Packed { get; }
 
     /// <summary>The native block the pixels are in, when they are; null for a managed image.</summary>
     internal NativePixels? Native => native;
@@ -46,7 +59,11 @@ public sealed class SpriteAtlas : IDisposable
     internal bool HasMipRoom => native != null && native.Length >= AtlasPixels.MipChainBytes(Width, Height);
 
     /// <summary>Frees pixels held outside the managed heap; a managed image is left to the collector.</summary>
-    public void Dispose() => native?.Dispose();
+    public void Dispose()
+    {
+        native?.Dispose();
+        Packed?.Dispose();
+    }
 
     public IReadOnlyDictionary<string, AtlasRect> Rects => rects;
 

@@ -5,6 +5,7 @@ using Svg.Skia;
 namespace Swaypop.Platform;
 
 /// <summary>Draws SVG text into a straight-alpha RGBA8 buffer of an exact pixel size.</summary>
+[ColdCode]
 internal static class SvgRasterizer
 {
     /// <summary>

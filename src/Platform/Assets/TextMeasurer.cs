@@ -11,6 +11,7 @@ namespace Swaypop.Platform;
 /// for a label's <c>FontSize</c>) and come out at most a pixel or so wider than drawn, never
 /// narrower. Outlines are not included.
 /// </summary>
+[ColdCode]
 public sealed class TextMeasurer : IDisposable
 {
     private readonly SKTypeface typeface;

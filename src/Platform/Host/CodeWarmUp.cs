@@ -73,7 +73,7 @@ public static class CodeWarmUp
     /// <summary>Compiles every method of one type (a library's rare path no warm-up run reaches); answers how many.</summary>
     public static int Compile(Type type)
     {
-        if (type.ContainsGenericParameters) return 0;
+        if (type.ContainsGenericParameters || IsCold(type)) return 0;
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         int compiled = 0;
         foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
@@ -83,7 +83,7 @@ public static class CodeWarmUp
 
     private static int Prepare(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return 0;
+        if (method.IsAbstract || method.ContainsGenericParameters || method.IsDefined(typeof(ColdCodeAttribute), inherit: false)) return 0;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0; // would load a native library
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
         try
@@ -99,6 +99,14 @@ public static class CodeWarmUp
         {
             return 0; // a method the runtime cannot compile ahead (it compiles at its first call, as ever)
         }
+    }
+
+    /// <summary>A type marked <see cref="ColdCodeAttribute"/>, or nested in one.</summary>
+    public static bool IsCold(Type type)
+    {
+        for (Type? t = type; t != null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(ColdCodeAttribute), inherit: false)) return true;
+        return false;
     }
 
     private static IEnumerable<Type?> TypesOf(Assembly assembly)

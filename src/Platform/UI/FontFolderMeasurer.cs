@@ -1,6 +1,7 @@
 namespace Swaypop.Platform;
 
 /// <summary>Measures labels with the TrueType files of a folder, without a window (for layout checks).</summary>
+[ColdCode]
 public sealed class FontFolderMeasurer(string folder) : ITextMeasurer, IDisposable
 {
     private readonly Dictionary<string, TextMeasurer> fonts = new(StringComparer.Ordinal);

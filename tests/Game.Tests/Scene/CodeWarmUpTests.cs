@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using Swaypop.Platform;
 
 namespace Swaypop.Game.Tests;
@@ -35,5 +36,47 @@ public sealed class CodeWarmUpTests
         CodeWarmUp.StartInBackground(GameScene.GameAssemblies); // the first start in the process counts; later ones add nothing
         Assert.True(CodeWarmUp.WaitUntilFinished(TimeSpan.FromMinutes(3)));
         Assert.True(CodeWarmUp.Finished);
+    }
+
+    // Each is called only by the test below, once, and never inlined, so a first call compiles it
+    // unless the warm-up did.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Warm(int n) => n - 1;
+
+    [ColdCode, MethodImpl(MethodImplOptions.NoInlining)]
+    private static int ColdMethod(int n) => n + 1;
+
+    [ColdCode]
+    private static class Cold
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Twice(int n) => n * 2;
+
+        public static class Inner
+        {
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            public static int Thrice(int n) => n * 3;
+        }
+    }
+
+    private static long CompiledBy(Func<int, int> call, out int result)
+    {
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        result = call(5);
+        return JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    [Fact]
+    public void The_warm_up_leaves_cold_methods_cold_types_and_their_nested_types_to_their_first_call()
+    {
+        CodeWarmUp.Compile([typeof(CodeWarmUpTests).Assembly]);
+        Func<int, int> warm = Warm, coldMethod = ColdMethod, cold = Cold.Twice, nested = Cold.Inner.Thrice;
+        Assert.Equal(0, CompiledBy(warm, out int a));
+        Assert.True(CompiledBy(coldMethod, out int b) >= 1);
+        Assert.True(CompiledBy(cold, out int c) >= 1);
+        Assert.True(CompiledBy(nested, out int d) >= 1);
+        Assert.Equal((4, 6, 10, 15), (a, b, c, d));
+        Assert.True(CodeWarmUp.IsCold(typeof(Cold.Inner)));
+        Assert.False(CodeWarmUp.IsCold(typeof(CodeWarmUpTests)));
     }
 }

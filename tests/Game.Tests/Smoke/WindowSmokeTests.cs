@@ -34,6 +34,32 @@ public sealed class WindowSmokeTests
         Assert.True(coloursSeen >= 3, $"balls of {coloursSeen} hue(s) only: {string.Join(", ", hues)}");
     }
 
+    // The interface's kept atlas is uploaded band by band from the file: a band found damaged on
+    // the way is drawn again from the SVGs, and the file kept anew.
+    [DisplayFact]
+    public void A_kept_interface_atlas_damaged_in_its_pixels_is_drawn_again_and_kept_anew()
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--size", "540x960", "--frames", "5", "--data-dir", temp.Path];
+        var first = AppProcess.Run(args, TimeSpan.FromSeconds(90));
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string atlas = Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "cache"), "atlas-ui-*.bin"));
+        var whole = File.ReadAllBytes(atlas);
+        var damaged = (byte[])whole.Clone();
+        damaged[^100] ^= 0xff; // inside the last band's deflated pixels: the header still reads
+        File.WriteAllBytes(atlas, damaged);
+
+        var second = AppProcess.Run(args, TimeSpan.FromSeconds(90));
+        Assert.True(second.ExitCode == 0, second.ToString());
+        string log = File.ReadAllText(Path.Combine(temp.Path, "swaypop.log"));
+        Assert.Contains("is damaged (its pixels do not match their checksum); drawing the sprites again", log);
+        Assert.Equal(whole, File.ReadAllBytes(atlas));
+
+        var third = AppProcess.Run(args, TimeSpan.FromSeconds(90));
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Equal(1, File.ReadAllText(Path.Combine(temp.Path, "swaypop.log")).Split("is damaged").Length - 1);
+    }
+
     [DisplayFact]
     public void A_game_in_the_window_is_recorded_with_its_frame_times_and_replays_to_the_same_end_headless_and_in_the_window()
     {

@@ -157,6 +157,53 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    // The interface's atlas is uploaded a few bands at a time, straight from the file's packed bands.
+    [Fact]
+    public void A_packed_load_unpacks_any_run_of_bands_to_the_saved_pixels_and_finds_a_damaged_band_when_it_unpacks_it()
+    {
+        var builder = new SpriteAtlasBuilder();
+        for (int i = 0; i < 6; i++) builder.Add($"noise{i}", Sprites()[0].SvgText, 400, 400);
+        var atlas = builder.Build();
+        var key = AtlasCache.KeyOf(builder.Sources);
+        string file = AtlasCache.FileName("ui", 540, 960);
+        cache.Save(file, key, atlas);
+
+        Assert.True(cache.TryLoad(file, key, out var loaded, unpack: false));
+        using (loaded)
+        {
+            var packed = loaded.Packed!;
+            Assert.True(packed.Bands >= 3);
+            Assert.Equal(atlas.Pixels.Length, packed.Size);
+            Assert.Throws<InvalidOperationException>(() => loaded.Pixels.Length);
+            // runs of two from the start: the last run is short and ends in a part band
+            var whole = new byte[packed.Size];
+            using var run = new NativePixels(2L * AtlasCache.BandBytes);
+            for (int first = 0; first < packed.Bands; first += 2)
+            {
+                int count = Math.Min(2, packed.Bands - first);
+                Assert.True(packed.TryUnpack(first, count, run));
+                long from = (long)first * AtlasCache.BandBytes;
+                int length = (int)Math.Min(packed.Size - from, 2L * AtlasCache.BandBytes);
+                run.Span(0, length).CopyTo(whole.AsSpan((int)from));
+            }
+            Assert.Equal(atlas.Pixels, whole);
+            Assert.Equal(loaded.Rects.OrderBy(r => r.Key), atlas.Rects.OrderBy(r => r.Key));
+        }
+        Assert.Empty(warnings);
+
+        // a byte of the last band's deflated data flipped: the header still reads, the band does not
+        string path = Path.Combine(folder, file);
+        File.WriteAllBytes(path, Flip(File.ReadAllBytes(path), (int)new FileInfo(path).Length - 100));
+        Assert.True(cache.TryLoad(file, key, out var damaged, unpack: false));
+        using (damaged)
+        {
+            var packed = damaged.Packed!;
+            using var run = new NativePixels(AtlasCache.BandBytes);
+            Assert.True(packed.TryUnpack(0, 1, run));
+            Assert.False(packed.TryUnpack(packed.Bands - 1, 1, run));
+        }
+    }
+
     [Fact]
     public void Only_the_newest_few_window_sizes_are_kept()
     {
