@@ -73,7 +73,7 @@ internal sealed class Watch
     /// </summary>
     private string? GameStartedPlay()
     {
-        int count = Engine.Scene.AliveCount;
+        int count = LiveObjects();
         StartCounts.Add(count);
         int key = Balls.EndlessMode ? 0 : Balls.i.CurrLevelProfile?.Num ?? -1;
         if (!starts.TryGetValue(key, out var seen)) seen = (0, 0, 0);
@@ -90,10 +90,21 @@ internal sealed class Watch
         return null;
     }
 
+    /// <summary>
+    /// The scene's objects less the pooled copies waiting in their pools: a pool keeps the most
+    /// copies a game ever needed at once, which may step up in a later game and stays, but is no leak.
+    /// </summary>
+    private static int LiveObjects()
+    {
+        int count = 0;
+        foreach (var o in Engine.Scene.Objects) if (o.IsAlive) count++;
+        return count;
+    }
+
     private static Dictionary<string, int> Names()
     {
         var names = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var o in Engine.Scene.Objects) names[o.Name] = names.GetValueOrDefault(o.Name) + 1;
+        foreach (var o in Engine.Scene.Objects) if (o.IsAlive) names[o.Name] = names.GetValueOrDefault(o.Name) + 1;
         return names;
     }
 

@@ -43,6 +43,11 @@ public sealed partial class Balls
             if (!ball.Colored) AddScore(BALL_SCORE, 1);
             // Its partners forget it: a ball gone is in no chain and holds nothing.
             ball.CutSprings();
+            if (ball.ConnectedWithBase)
+            {
+                foreach (var anchor in platformBalls) anchor.Release(ball);
+                ball.ConnectedWithBase = false;
+            }
             Destroy(ball.SceneObject);
         }
         if (!EndlessMode && AllBalls.Count == 0) CompleteLevel();

@@ -48,6 +48,19 @@ public sealed class PlatformBall : Component
         return joint;
     }
 
+    /// <summary>
+    /// Lets go of one ball that leaves the board. A pooled ball comes back as another ball later, and
+    /// an anchor that still held it would spring it, or the line laid under it, from across the board.
+    /// </summary>
+    public void Release(Ball ball)
+    {
+        int i = joinedBalls.IndexOf(ball);
+        if (i < 0) return;
+        Destroy(joints[i]);
+        joints.RemoveAt(i);
+        joinedBalls.RemoveAt(i);
+    }
+
     /// <summary>Lets go of every ball it holds; its collider is off until it has moved.</summary>
     public void ClearJoints()
     {
@@ -78,7 +91,7 @@ public sealed class PlatformBall : Component
         var ball = balls.CreateBall(new Vector2(p.X, p.Y), BallType.Simple, balls.GetRandomColor());
         if (ball != null)
             foreach (var held in letGo)
-                if (held.IsAlive && !held.Destroying) ball.Join(held);
+                if (held.IsAlive && !held.Destroying && held != ball) ball.Join(held);
         letGo.Clear();
     }
 }

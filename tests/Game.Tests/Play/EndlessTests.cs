@@ -59,6 +59,29 @@ public sealed class EndlessTests : PlayTest
         Assert.True(lines >= 25, $"only {lines} new lines came in {shot} shots; playing {Balls.Playing}, failed {UIManager.i.LevelFailed.Active}, balls {Balls.i.AllBalls.Count}, held {held}, gun {Scene.Gun.CanShot()} {Scene.Gun.BallForShot}");
     }
 
+    [Fact]
+    public void A_ball_gone_from_the_board_leaves_its_anchor_so_its_next_use_is_not_sprung_to_the_new_line()
+    {
+        GameRandom.Reset(5);
+        StartEndless();
+        Host.Step(30);
+        var anchors = new List<PlatformBall>();
+        Engine.Scene.FindObjectsOfType(anchors);
+        var anchor = anchors.First(a => a.joinedBalls.Count > 0);
+        var held = anchor.joinedBalls[0];
+        int springs = anchor.joints.Count;
+
+        Balls.i.DestroyBall(held);
+        Assert.DoesNotContain(held, anchor.joinedBalls);
+        Assert.Equal(springs - 1, anchor.joints.Count);
+        Assert.False(held.ConnectedWithBase);
+
+        // a rise lays a line and springs it only to the balls still held
+        Host.Step(400); // past the pool's wait, so the gone ball's object may serve the new line
+        foreach (var a in anchors) a.MoveUp();
+        foreach (var b in Balls.i.AllBalls) Assert.DoesNotContain(b, b.Joints.Keys);
+    }
+
     /// <summary>A hanging ball the firing position sees with nothing in the way, or null.</summary>
     private Ball? LowHangingBall(Random aim)
     {
