@@ -105,7 +105,8 @@ public sealed class SoakRulesTests : IDisposable
         }
         Assert.NotNull(failure);
         Assert.Equal(FailureKind.ObjectGrowth, failure.Kind);
-        Assert.Contains("at the start of game 7 of level 1", failure.Text);
+        // over at the starts of games 6, 7 and 8 (the fifth game's leak is made after its start is counted)
+        Assert.Contains("at the start of game 8 of level 1", failure.Text);
         Assert.Contains("Leaked +", failure.Text);
     }
 
