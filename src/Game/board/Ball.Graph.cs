@@ -114,33 +114,31 @@ public partial class Ball
     public Ball? GetBaseBall()
     {
         baseBall = null;
-        var visited = baseSearch ??= new Stack<Ball>(BASE_SEARCH_CAPACITY);
-        visited.Clear();
-        SearchBase(this, visited);
-        visited.Clear(); // holds no ball past the walk
+        if (++walkCounter == 0) walkCounter = 1;
+        SearchBase(this, walkCounter);
         return baseBall;
     }
 
     /// <summary>
-    /// The holding-point walk's visited balls, one stack for every ball: a walk can reach the whole
-    /// board, and a stack of its own on each ball would grow to the board's size on its first walk.
+    /// Each walk marks the balls it has visited with its own number: a visited set searched ball by
+    /// ball made one walk cost the square of the board (3 ms a frame on a board of 108 while the
+    /// out-of-shots check waited for it to settle).
     /// </summary>
-    [ThreadStatic] private static Stack<Ball>? baseSearch;
+    [ThreadStatic] private static int walkCounter;
+    private int walkStamp;
 
-    private const int BASE_SEARCH_CAPACITY = 512;
-
-    private void SearchBase(Ball b, Stack<Ball> visited)
+    private void SearchBase(Ball b, int walk)
     {
         foreach (var p in b.Joints.Keys)
         {
-            if (p.Destroyed || visited.Contains(p)) continue;
-            visited.Push(p);
+            if (p.Destroyed || p.walkStamp == walk) continue;
+            p.walkStamp = walk;
             if (p.IsHoldingPoint)
             {
                 baseBall = p;
                 return;
             }
-            SearchBase(p, visited);
+            SearchBase(p, walk);
         }
     }
 
