@@ -17,36 +17,19 @@ public class BombBallEffect : Effect
         var v = ball.Vel;
         SetVelocity(new System.Numerics.Vector3(v.X, v.Y, 0f));
         var crash = RoutineSteps.FreeOf(crashSounds);
-        if (crash == null) crashSounds.Add(crash = new CrashSound(this));
-        RunRoutine(crash.Begin());
+        if (crash == null) crashSounds.Add(crash = new AfterWait(playCrash ??= PlayCrash));
+        RunRoutine(crash.Seconds(CRASH_DELAY));
     }
 
     // Kept for the copy's next uses.
-    private readonly List<CrashSound> crashSounds = new(1);
+    private readonly List<AfterWait> crashSounds = new(1);
+    private Action? playCrash;
 
     /// <summary>The crash, <see cref="CRASH_DELAY"/> s after the blast, at a pitch of its own.</summary>
-    private sealed class CrashSound(BombBallEffect effect) : RoutineSteps
+    private void PlayCrash()
     {
-        private readonly WaitForSeconds wait = new(CRASH_DELAY);
-        private int step;
-
-        public CrashSound Begin()
-        {
-            step = 0;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (step++ == 0)
-            {
-                Current = wait;
-                return true;
-            }
-            if (step != 2 || effect.crashBallSound == null) return false;
-            effect.crashBallSound.Pitch = GameRandom.Range(1.1f, 1.2f);
-            effect.crashBallSound.Play();
-            return false;
-        }
+        if (crashBallSound == null) return;
+        crashBallSound.Pitch = GameRandom.Range(1.1f, 1.2f);
+        crashBallSound.Play();
     }
 }

@@ -15,34 +15,9 @@ public sealed class TimedRemoval : Component
         return removal;
     }
 
-    protected override void Start() => RunRoutine(removal.Begin(Seconds));
+    protected override void Start() => RunRoutine(removal.Seconds(Seconds));
 
-    private readonly Removal removal;
+    private readonly AfterWait removal;
 
-    public TimedRemoval() => removal = new Removal(this);
-
-    /// <summary>The wait, then the object goes.</summary>
-    private sealed class Removal(TimedRemoval owner) : RoutineSteps
-    {
-        private readonly WaitForSeconds wait = new(0f);
-        private int step;
-
-        public Removal Begin(float seconds)
-        {
-            wait.Again(seconds);
-            step = 0;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (step++ == 0)
-            {
-                Current = wait;
-                return true;
-            }
-            if (step == 2) Destroy(owner.SceneObject);
-            return false;
-        }
-    }
+    public TimedRemoval() => removal = new AfterWait(() => Destroy(SceneObject));
 }

@@ -249,35 +249,13 @@ public class FixedFreezeBall : Ball
     {
         if (Destroying) return;
         Destroying = true;
-        RunRoutine(vanish.Begin());
+        RunRoutine(vanish.Frame());
     }
 
-    private readonly Vanish vanish;
+    // a frame, then off the board
+    private readonly AfterWait vanish;
 
-    public FixedFreezeBall() => vanish = new Vanish(this);
-
-    /// <summary>A frame, then off the board.</summary>
-    private sealed class Vanish(FixedFreezeBall ball) : RoutineSteps
-    {
-        private int step;
-
-        public Vanish Begin()
-        {
-            step = 0;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (step++ == 0)
-            {
-                Current = null;
-                return true;
-            }
-            if (step == 2) ball.Destroy();
-            return false;
-        }
-    }
+    public FixedFreezeBall() => vanish = new AfterWait(Destroy);
 }
 
 /// <summary>An ice ball: it shatters when it touches a wall or a ball, not when its springs pull it.</summary>
