@@ -7,12 +7,19 @@ namespace Swaypop.Platform.Raylib;
 /// <summary>
 /// The sprite atlas on the GPU. Every SVG is rasterised at the size it takes on screen (its
 /// world size × pixels per unit on the board plane × <see cref="Crispness"/>) and uploaded once
-/// as one mipmapped texture. Sprites keep their index across rebuilds; a name without a picture
+/// as one mipmapped texture; the interface's pictures are made at their size on screen
+/// (<see cref="UiCrispness"/>). Sprites keep their index across rebuilds; a name without a picture
 /// draws as a magenta square, reported once.
 /// </summary>
 internal sealed class AtlasTexture : IDisposable
 {
     public const float Crispness = 1.25f;
+    /// <summary>
+    /// The interface draws its pictures at their own size on screen, never minified by a camera:
+    /// made larger, they were only filtered down again (a third more texture, 16.6 instead of
+    /// 10.5 MB at 1080 × 1920, for edges that differ by a part of a pixel's shade).
+    /// </summary>
+    public const float UiCrispness = 1f;
     public const int MinPixels = 4;
     /// <summary>The longest side of a board picture; the interface's may be larger (<see cref="MaxUiPixels"/>).</summary>
     public const int MaxPixels = 1024;
@@ -32,6 +39,7 @@ internal sealed class AtlasTexture : IDisposable
     private readonly bool mipmaps;
     private readonly int maxPixels;
     private readonly bool slices;
+    private readonly float crispness;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
@@ -48,9 +56,11 @@ internal sealed class AtlasTexture : IDisposable
     /// <param name="mipmaps">Smaller copies for pictures drawn smaller than they were made (the board's); the interface draws its pictures at their own size and needs none.</param>
     /// <param name="maxPixels">The longest side a picture is made at (a larger one keeps its shape, drawn smaller).</param>
     /// <param name="slices">Keep pictures with alike middle columns as slices (<see cref="Slice"/>); only a drawer that draws them may ask.</param>
+    /// <param name="crispness">How much larger than its size on screen a picture is made.</param>
     public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true,
-        int maxPixels = MaxPixels, bool slices = false)
+        int maxPixels = MaxPixels, bool slices = false, float crispness = Crispness)
     {
+        this.crispness = crispness;
         this.mipmaps = mipmaps;
         this.maxPixels = maxPixels;
         this.slices = slices;
@@ -130,7 +140,7 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (pending != null) return;
         string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
-        var builder = Builder(pixelsPerUnit * Crispness, file);
+        var builder = Builder(pixelsPerUnit * crispness, file);
         pendingPixelsPerUnit = pixelsPerUnit;
         pending = Task.Run(() => Produce(builder, file));
     }
@@ -147,7 +157,7 @@ internal sealed class AtlasTexture : IDisposable
     public void Build(float pixelsPerUnit)
     {
         Made? atlas = TakePending(pixelsPerUnit);
-        float scale = pixelsPerUnit * Crispness;
+        float scale = pixelsPerUnit * crispness;
         bool useKept = true;
         while (true)
         {

@@ -27,7 +27,8 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts, AtlasCache? cache = null)
     {
-        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true);
+        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true,
+            crispness: AtlasTexture.UiCrispness);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
     }
