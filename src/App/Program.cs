@@ -181,7 +181,8 @@ internal static partial class Program
             Engine.Audio = audio;
             InstallDesktop();
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"));
+            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"),
+                SeldomPictures);
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
             var botPointer = options.Bot ? new ScriptedInput() : null;
@@ -268,6 +269,12 @@ internal static partial class Program
         "it" => SystemLanguage.Italian,
         _ => SystemLanguage.English,
     };
+
+    /// <summary>
+    /// The interface's pictures that only a screen opened now and then shows (the help picture, the
+    /// offer's countdown): on the GPU only while shown, 1.7 MB less the rest of the time at 1080 × 1920.
+    /// </summary>
+    private static readonly string[] SeldomPictures = ["info-howto", "timer-ring", "timer-back"];
 
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options, PlayerBot? bot)
     {

@@ -145,6 +145,40 @@ internal sealed class AtlasTexture : IDisposable
         pending = Task.Run(() => Produce(builder, file));
     }
 
+    /// <summary>
+    /// Makes sure a file is kept for these pictures at <paramref name="pixelsPerUnit"/>, drawing and
+    /// keeping them on the thread pool when it is not, and uploads nothing: an atlas shown seldom
+    /// then loads from its file at its first showing (the next <see cref="Build"/> waits for this).
+    /// </summary>
+    public void KeepInBackground(float pixelsPerUnit)
+    {
+        if (cache is not { } kept || preparing != null) return;
+        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+        var builder = Builder(pixelsPerUnit * crispness, file);
+        preparing = Task.Run(() =>
+        {
+            try
+            {
+                var key = AtlasCache.KeyOf(builder.Sources);
+                if (kept.HasFor(file, key)) return;
+                using var atlas = builder.Build();
+                kept.Save(file, key, atlas);
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The sprite atlas '{cacheName}' could not be kept ({e.Message}); it is drawn when it is first shown.");
+            }
+        });
+    }
+
+    /// <summary>Frees the texture; the next <see cref="Build"/> makes it again (from its kept file when there is one).</summary>
+    public void Unload()
+    {
+        if (texture.Id != 0) Rl.UnloadTexture(texture);
+        texture = default;
+    }
+
+    private Task? preparing;
     private Task<Made>? pending;
     private float pendingPixelsPerUnit;
     /// <summary>The file of the last atlas drawn being written, off the frame (it holds the atlas's pixels until then).</summary>
@@ -156,6 +190,7 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
     public void Build(float pixelsPerUnit)
     {
+        try { preparing?.Wait(); } catch (AggregateException) { } // its file, or the warning that there is none
         Made? atlas = TakePending(pixelsPerUnit);
         float scale = pixelsPerUnit * crispness;
         bool useKept = true;
@@ -397,6 +432,8 @@ internal sealed class AtlasTexture : IDisposable
         pending = null;
         try { saving?.Wait(); } catch (AggregateException) { } // let a file being written finish
         saving = null;
+        try { preparing?.Wait(); } catch (AggregateException) { }
+        preparing = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }

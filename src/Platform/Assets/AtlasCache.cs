@@ -37,6 +37,27 @@ public sealed class AtlasCache
     public bool Has(string fileName) => File.Exists(Path.Combine(Folder, fileName));
 
     /// <summary>
+    /// True when the file kept under <paramref name="fileName"/> is for <paramref name="key"/> (its
+    /// header only: damaged pixels are found when it is loaded, and drawn again then).
+    /// </summary>
+    public bool HasFor(string fileName, byte[] key)
+    {
+        string path = Path.Combine(Folder, fileName);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 256);
+            Span<byte> head = stackalloc byte[Magic.Length + 32];
+            stream.ReadExactly(head);
+            return head[..Magic.Length].SequenceEqual(Magic) && head[Magic.Length..].SequenceEqual(key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// A hash of everything the atlas is drawn from, in order: four 64-bit FNV-1a lanes from
     /// different starts, 32 bytes. It tells art and sizes apart, not an attacker's file (the
     /// checksums and bounds guard against damage); a cryptographic hash here would load the

@@ -91,6 +91,19 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_file_is_known_by_its_header_for_its_own_key_only()
+    {
+        var (file, key, _) = Saved();
+
+        Assert.True(cache.HasFor(file, key));
+        Assert.False(cache.HasFor(file, AtlasCache.KeyOf(Sprites(size: 25))));
+        Assert.False(cache.HasFor(AtlasCache.FileName("board", 1, 1), key));
+        File.WriteAllBytes(Path.Combine(folder, file), File.ReadAllBytes(Path.Combine(folder, file))[..20]); // cut inside the key
+        Assert.False(cache.HasFor(file, key));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void The_key_is_that_of_all_the_bytes_gathered_first_so_files_kept_before_stay_valid()
     {
         // texts longer than the hash's encoding buffer, and ones that are not ASCII, across its seams
