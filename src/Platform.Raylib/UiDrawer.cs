@@ -135,9 +135,7 @@ internal sealed class UiDrawer : IDisposable
     {
         if (atlas.IsBuilt) return;
         NoteSizes();
-        float scale = UICanvas.Fit(width, height).Scale;
-        atlas.BuildInBackground(scale);
-        seldom?.KeepInBackground(scale);
+        atlas.BuildInBackground(UICanvas.Fit(width, height).Scale);
     }
 
     /// <summary>Pictures are made at the size they take on screen; new sizes and window resizes make them again (not every frame).</summary>
@@ -146,6 +144,8 @@ internal sealed class UiDrawer : IDisposable
         framesSinceBuild++;
         frame++;
         NoteSizes();
+        // the seldom pictures' file is checked (and made when missing) after the first frame, not against it
+        if (seldom != null && frame == 2) seldom.KeepInBackground(scale);
         // let the seldom pictures go once unshown a while, or when they would be made again anyway
         if (seldom is { IsBuilt: true } && (frame - seldomShownAt > SeldomIdleFrames || seldom.WantsRebuild ||
             MathF.Abs(scale / seldom.BuiltPixelsPerUnit - 1f) > 1e-3f))
