@@ -46,7 +46,7 @@ internal sealed class UiDrawer : IDisposable
         {
             common = svgs.Where(p => !seldomNames.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
             var rare = svgs.Where(p => seldomNames.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
-            seldom = new AtlasTexture(rare, cache, "ui-seldom", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true,
+            seldom = new AtlasTexture(rare, cache, "seldom", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true,
                 crispness: AtlasTexture.UiCrispness);
         }
         atlas = new AtlasTexture(common, cache, "ui", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true,

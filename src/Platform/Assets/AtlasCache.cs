@@ -15,8 +15,8 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class AtlasCache
 {
-    /// <summary>Atlas files kept; older ones (other window sizes) are deleted.</summary>
-    public const int FilesKept = 8;
+    /// <summary>Atlas files kept (three a window size: the board's, the interface's, its seldom pictures'); older ones (other window sizes) are deleted.</summary>
+    public const int FilesKept = 12;
 
     private static readonly byte[] Magic = "SWPATLS2"u8.ToArray();
     /// <summary>Every version of the file starts with this; one of another version is simply out of date.</summary>
