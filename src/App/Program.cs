@@ -181,7 +181,8 @@ internal static partial class Program
             Engine.Audio = audio;
             InstallDesktop();
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"));
+            using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"),
+                SeldomPictures);
             foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
             // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
             var botPointer = options.Bot ? new ScriptedInput() : null;
@@ -269,6 +270,12 @@ internal static partial class Program
         _ => SystemLanguage.English,
     };
 
+    /// <summary>
+    /// The interface's pictures that only a screen opened now and then shows (the help picture, the
+    /// offer's countdown): on the GPU only while shown, 1.7 MB less the rest of the time at 1080 × 1920.
+    /// </summary>
+    private static readonly string[] SeldomPictures = ["info-howto", "timer-ring", "timer-back"];
+
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options, PlayerBot? bot)
     {
         int frames = 0;
@@ -286,7 +293,7 @@ internal static partial class Program
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
             if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
-                $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch; this thread compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms, all threads {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {(CodeWarmUp.Precompiled ? "precompiled code" : "code compiled as it runs (not precompiled)")}; allocated {GC.GetTotalAllocatedBytes() >> 20} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+                $"First frame shown {LaunchClock.SinceLaunch().TotalMilliseconds:0} ms after launch; this thread compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms, all threads {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {(CodeWarmUp.Precompiled ? "precompiled code" : "code compiled as it runs (not precompiled)")}; allocated {GC.GetTotalAllocatedBytes() >> 20} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
             if (!last) continue;
             EndRecording(quit ? "quit" : limit ? "frame limit" : "window closed");
             return result;

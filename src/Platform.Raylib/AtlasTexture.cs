@@ -7,12 +7,19 @@ namespace Swaypop.Platform.Raylib;
 /// <summary>
 /// The sprite atlas on the GPU. Every SVG is rasterised at the size it takes on screen (its
 /// world size × pixels per unit on the board plane × <see cref="Crispness"/>) and uploaded once
-/// as one mipmapped texture. Sprites keep their index across rebuilds; a name without a picture
+/// as one mipmapped texture; the interface's pictures are made at their size on screen
+/// (<see cref="UiCrispness"/>). Sprites keep their index across rebuilds; a name without a picture
 /// draws as a magenta square, reported once.
 /// </summary>
 internal sealed class AtlasTexture : IDisposable
 {
     public const float Crispness = 1.25f;
+    /// <summary>
+    /// The interface draws its pictures at their own size on screen, never minified by a camera:
+    /// made larger, they were only filtered down again (a third more texture, 16.6 instead of
+    /// 10.5 MB at 1080 × 1920, for edges that differ by a part of a pixel's shade).
+    /// </summary>
+    public const float UiCrispness = 1f;
     public const int MinPixels = 4;
     /// <summary>The longest side of a board picture; the interface's may be larger (<see cref="MaxUiPixels"/>).</summary>
     public const int MaxPixels = 1024;
@@ -32,6 +39,7 @@ internal sealed class AtlasTexture : IDisposable
     private readonly bool mipmaps;
     private readonly int maxPixels;
     private readonly bool slices;
+    private readonly float crispness;
     private readonly Dictionary<string, int> indexOfName = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
     private readonly List<Vector2> worldSizes = new();
@@ -48,9 +56,11 @@ internal sealed class AtlasTexture : IDisposable
     /// <param name="mipmaps">Smaller copies for pictures drawn smaller than they were made (the board's); the interface draws its pictures at their own size and needs none.</param>
     /// <param name="maxPixels">The longest side a picture is made at (a larger one keeps its shape, drawn smaller).</param>
     /// <param name="slices">Keep pictures with alike middle columns as slices (<see cref="Slice"/>); only a drawer that draws them may ask.</param>
+    /// <param name="crispness">How much larger than its size on screen a picture is made.</param>
     public AtlasTexture(IReadOnlyDictionary<string, string> svgs, AtlasCache? cache = null, string cacheName = "board", bool mipmaps = true,
-        int maxPixels = MaxPixels, bool slices = false)
+        int maxPixels = MaxPixels, bool slices = false, float crispness = Crispness)
     {
+        this.crispness = crispness;
         this.mipmaps = mipmaps;
         this.maxPixels = maxPixels;
         this.slices = slices;
@@ -130,11 +140,45 @@ internal sealed class AtlasTexture : IDisposable
     {
         if (pending != null) return;
         string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
-        var builder = Builder(pixelsPerUnit * Crispness, file);
+        var builder = Builder(pixelsPerUnit * crispness, file);
         pendingPixelsPerUnit = pixelsPerUnit;
         pending = Task.Run(() => Produce(builder, file));
     }
 
+    /// <summary>
+    /// Makes sure a file is kept for these pictures at <paramref name="pixelsPerUnit"/>, drawing and
+    /// keeping them on the thread pool when it is not, and uploads nothing: an atlas shown seldom
+    /// then loads from its file at its first showing (the next <see cref="Build"/> waits for this).
+    /// </summary>
+    public void KeepInBackground(float pixelsPerUnit)
+    {
+        if (cache is not { } kept || preparing != null) return;
+        string file = AtlasCache.FileName(cacheName, Screen.Width, Screen.Height);
+        var builder = Builder(pixelsPerUnit * crispness, file);
+        preparing = Task.Run(() =>
+        {
+            try
+            {
+                var key = AtlasCache.KeyOf(builder.Sources);
+                if (kept.HasFor(file, key)) return;
+                using var atlas = builder.Build();
+                kept.Save(file, key, atlas);
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The sprite atlas '{cacheName}' could not be kept ({e.Message}); it is drawn when it is first shown.");
+            }
+        });
+    }
+
+    /// <summary>Frees the texture; the next <see cref="Build"/> makes it again (from its kept file when there is one).</summary>
+    public void Unload()
+    {
+        if (texture.Id != 0) Rl.UnloadTexture(texture);
+        texture = default;
+    }
+
+    private Task? preparing;
     private Task<Made>? pending;
     private float pendingPixelsPerUnit;
     /// <summary>The file of the last atlas drawn being written, off the frame (it holds the atlas's pixels until then).</summary>
@@ -146,8 +190,9 @@ internal sealed class AtlasTexture : IDisposable
     /// <summary>Rasterises every picture for <paramref name="pixelsPerUnit"/> and replaces the texture.</summary>
     public void Build(float pixelsPerUnit)
     {
+        try { preparing?.Wait(); } catch (AggregateException) { } // its file, or the warning that there is none
         Made? atlas = TakePending(pixelsPerUnit);
-        float scale = pixelsPerUnit * Crispness;
+        float scale = pixelsPerUnit * crispness;
         bool useKept = true;
         while (true)
         {
@@ -387,6 +432,8 @@ internal sealed class AtlasTexture : IDisposable
         pending = null;
         try { saving?.Wait(); } catch (AggregateException) { } // let a file being written finish
         saving = null;
+        try { preparing?.Wait(); } catch (AggregateException) { }
+        preparing = null;
         if (texture.Id != 0) Rl.UnloadTexture(texture);
         texture = default;
     }

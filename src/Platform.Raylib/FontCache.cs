@@ -78,24 +78,21 @@ internal sealed class FontCache : IDisposable
 
     /// <summary>
     /// The font's glyphs drawn at <paramref name="pixels"/>, packed tightly (raylib's own loader
-    /// rounds its texture up to a power of two, a quarter to a half of it empty). Only the texture
-    /// and the glyph places stay: the glyph pictures are freed once packed.
+    /// rounds its texture up to a power of two, a quarter to a half of it empty), one byte a pixel
+    /// (<see cref="CoverageTexture"/>). Only the texture and the glyph places stay: the glyph
+    /// pictures are freed once packed.
     /// </summary>
     private static unsafe Font LoadPacked(string path, int pixels, int[] codepoints)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return default;
-        }
+        // outside the managed heap and freed at once: a file read per size (3.6 MB for the Russian
+        // font) was garbage in the large object heap until a full collection
         GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            glyphs = Rl.LoadFontData(data, file.Length, pixels, cps, codepoints.Length, FontType.Default);
+        using (var file = ReadFile(path))
+        {
+            if (file == null) return default;
+            fixed (int* cps = codepoints)
+                glyphs = Rl.LoadFontData(file.Pointer, (int)file.Length, pixels, cps, codepoints.Length, FontType.Default);
+        }
         if (glyphs == null) return default;
         int count = codepoints.Length;
         var boxes = new (int Width, int Height)[count];
@@ -105,9 +102,14 @@ internal sealed class FontCache : IDisposable
             Rl.UnloadFontData(glyphs, count);
             return default;
         }
-        // grey and alpha, as raylib draws fonts: white, the glyph's coverage as alpha
-        var atlas = new byte[width * height * 2];
-        for (int k = 0; k < atlas.Length; k += 2) atlas[k] = 255;
+        // one byte a pixel, sampled white with the coverage as alpha; else grey and alpha, as raylib draws fonts
+        int bytesPerPixel = CoverageTexture.Supported ? 1 : 2;
+        using var pixelsBlock = new NativePixels((long)width * height * bytesPerPixel);
+        var atlas = pixelsBlock.Span(0, (int)pixelsBlock.Length);
+        atlas.Clear();
+        if (bytesPerPixel == 2)
+            for (int k = 0; k < atlas.Length; k += 2) atlas[k] = 255;
+        int alpha = bytesPerPixel - 1;
         var recs = (Rectangle*)Rl.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
@@ -117,19 +119,45 @@ internal sealed class FontCache : IDisposable
             if (src != null)
                 for (int y = 0; y < image.Height; y++)
                     for (int x = 0; x < image.Width; x++)
-                        atlas[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * image.Width + x];
+                        atlas[((y0 + y) * width + x0 + x) * bytesPerPixel + alpha] = src[y * image.Width + x];
             recs[i] = new Rectangle(x0, y0, image.Width, image.Height);
             Rl.UnloadImage(image);
             image.Data = null;
         }
         Texture2D texture;
-        fixed (byte* p = atlas)
+        if (bytesPerPixel == 1)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = CoverageTexture.Load(pixelsBlock.Pointer, width, height);
+        }
+        else
+        {
+            var image = new Image { Data = pixelsBlock.Pointer, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Rl.LoadTextureFromImage(image);
         }
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font { BaseSize = pixels, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>A whole file in native memory; null when it cannot be read.</summary>
+    private static NativePixels? ReadFile(string path)
+    {
+        NativePixels? block = null;
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(handle);
+            if (length <= 0 || length > int.MaxValue) return null;
+            block = new NativePixels(length);
+            var span = block.Span(0, (int)length);
+            for (int read = 0, n; read < span.Length; read += n)
+                if ((n = RandomAccess.Read(handle, span[read..], read)) <= 0) throw new EndOfStreamException();
+            return block;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            block?.Dispose();
+            return null;
+        }
     }
 
     private static void Unload(Font font)

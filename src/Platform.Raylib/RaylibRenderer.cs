@@ -25,7 +25,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="spriteFolder">Folder of the *.svg sprites (the sprite name is the file name).</param>
     /// <param name="fontFolder">Folder of the *.ttf fonts (the font name is the file name).</param>
     /// <param name="cacheFolder">Where the drawn sprite atlas is kept for the next start at the same window size; null draws it every start.</param>
-    public RaylibRenderer(string spriteFolder, string fontFolder, string? cacheFolder = null)
+    /// <param name="seldomPictures">Interface pictures of screens opened now and then, held on the GPU only while shown (see <see cref="UiDrawer"/>).</param>
+    public RaylibRenderer(string spriteFolder, string fontFolder, string? cacheFolder = null, IEnumerable<string>? seldomPictures = null)
     {
         var boardSvgs = SpriteAtlasBuilder.LoadSvgFolder(spriteFolder);
         var cache = cacheFolder == null ? null : new AtlasCache(cacheFolder);
@@ -40,7 +41,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         string uiFolder = Path.Combine(spriteFolder, "ui");
         if (Directory.Exists(uiFolder))
             foreach (var (name, svg) in SpriteAtlasBuilder.LoadSvgFolder(uiFolder)) uiSvgs[name] = svg;
-        ui = new UiDrawer(uiSvgs, text.Fonts, cache);
+        ui = new UiDrawer(uiSvgs, text.Fonts, cache, seldomPictures);
     }
 
     /// <summary>Size of the atlas texture in pixels (0 until the first frame).</summary>

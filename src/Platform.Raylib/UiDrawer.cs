@@ -17,7 +17,16 @@ internal sealed class UiDrawer : IDisposable
     private const float RebuildRatio = 1.15f;
     private static readonly Color FocusColor = new(1f, 0.93f, 0.45f, 1f);
 
+    /// <summary>Frames a seldom picture may go unshown before its atlas leaves the GPU.</summary>
+    public const int SeldomIdleFrames = 120;
+    /// <summary>Marks an index as one of the seldom atlas's.</summary>
+    private const int SeldomBit = 1 << 30;
+
     private readonly AtlasTexture atlas;
+    /// <summary>The pictures of a screen seldom opened, on the GPU only while shown (null: none named).</summary>
+    private readonly AtlasTexture? seldom;
+    private readonly HashSet<string> seldomNames;
+    private int frame, seldomShownAt;
     private readonly FontCache fonts;
     private readonly List<UIDrawItem> items = new();
     private readonly Dictionary<string, int> indexOf = new(StringComparer.Ordinal);
@@ -25,9 +34,23 @@ internal sealed class UiDrawer : IDisposable
     private Measurer measurer;
     private int framesSinceBuild;
 
-    public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts, AtlasCache? cache = null)
+    /// <param name="seldomPictures">Pictures each shown on one screen a player opens now and then (a help
+    /// picture, a countdown ring): kept in an atlas of their own, loaded from its kept file when one
+    /// is shown and let go some frames after, so the window does not hold them the rest of the time.</param>
+    public UiDrawer(IReadOnlyDictionary<string, string> svgs, FontCache fonts, AtlasCache? cache = null, IEnumerable<string>? seldomPictures = null)
     {
-        atlas = new AtlasTexture(svgs, cache, "ui", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true);
+        // without a kept file each showing would draw them again: then they stay with the rest
+        seldomNames = new HashSet<string>(cache == null ? [] : seldomPictures?.Where(svgs.ContainsKey) ?? [], StringComparer.Ordinal);
+        var common = svgs;
+        if (seldomNames.Count > 0)
+        {
+            common = svgs.Where(p => !seldomNames.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+            var rare = svgs.Where(p => seldomNames.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+            seldom = new AtlasTexture(rare, cache, "seldom", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true,
+                crispness: AtlasTexture.UiCrispness);
+        }
+        atlas = new AtlasTexture(common, cache, "ui", mipmaps: false, maxPixels: AtlasTexture.MaxUiPixels, slices: true,
+            crispness: AtlasTexture.UiCrispness);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
     }
@@ -91,15 +114,18 @@ internal sealed class UiDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>A picture's index in its atlas, with <see cref="SeldomBit"/> set for the seldom one's.</summary>
     private int Index(string name)
     {
         if (name.Length == 0) return atlas.WhiteIndex;
         if (indexOf.TryGetValue(name, out int i)) return i;
         var s = new Sprite(name);
-        i = atlas.IndexOf(s);
+        i = seldom != null && seldomNames.Contains(name) ? seldom.IndexOf(s) | SeldomBit : atlas.IndexOf(s);
         indexOf[name] = i;
         return i;
     }
+
+    private AtlasTexture AtlasOf(int index) => (index & SeldomBit) != 0 ? seldom! : atlas;
 
     /// <summary>True when the pictures were made again this frame (their buffers are garbage now).</summary>
     public bool RebuiltThisFrame { get; private set; }
@@ -116,7 +142,14 @@ internal sealed class UiDrawer : IDisposable
     private void KeepAtlasFit(float scale)
     {
         framesSinceBuild++;
+        frame++;
         NoteSizes();
+        // the seldom pictures' file is checked (and made when missing) after the first frame, not against it
+        if (seldom != null && frame == 2) seldom.KeepInBackground(scale);
+        // let the seldom pictures go once unshown a while, or when they would be made again anyway
+        if (seldom is { IsBuilt: true } && (frame - seldomShownAt > SeldomIdleFrames || seldom.WantsRebuild ||
+            MathF.Abs(scale / seldom.BuiltPixelsPerUnit - 1f) > 1e-3f))
+            seldom.Unload();
         if (!atlas.IsBuilt)
         {
             atlas.Build(scale);
@@ -144,7 +177,8 @@ internal sealed class UiDrawer : IDisposable
             var ls = img.Transform.LossyScale;
             // a widget at zero scale (a closed menu's content) still wants its full size
             float sx = MathF.Max(MathF.Abs(ls.X), 1f), sy = MathF.Max(MathF.Abs(ls.Y), 1f);
-            atlas.NoteWorldSize(Index(img.Sprite), img.Size.X * sx, img.Size.Y * sy);
+            int index = Index(img.Sprite);
+            AtlasOf(index).NoteWorldSize(index & ~SeldomBit, img.Size.X * sx, img.Size.Y * sy);
         }
     }
 
@@ -158,11 +192,19 @@ internal sealed class UiDrawer : IDisposable
     {
         if (image.Fill <= 0f) return;
         int index = image.Sprite.Length == 0 ? -1 : Index(image.Sprite);
-        var uv = index < 0 ? atlas.WhiteUv : atlas.Uv(index);
-        var slice = index < 0 ? default : atlas.Slice(index);
+        var pictures = atlas;
+        if (index >= 0 && (index & SeldomBit) != 0)
+        {
+            pictures = seldom!;
+            index &= ~SeldomBit;
+            if (!pictures.IsBuilt) pictures.Build(scale);
+            seldomShownAt = frame;
+        }
+        var uv = index < 0 ? atlas.WhiteUv : pictures.Uv(index);
+        var slice = index < 0 ? default : pictures.Slice(index);
         var color = image.Color * item.Tint;
         var r = item.Rect;
-        Rlgl.SetTexture(atlas.TextureId);
+        Rlgl.SetTexture(pictures.TextureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         if (image.Fill >= 1f)
@@ -295,7 +337,11 @@ internal sealed class UiDrawer : IDisposable
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        atlas.Dispose();
+        seldom?.Dispose();
+    }
 
     /// <summary>Widths of text in canvas pixels, measured with the font at the window's pixel size.</summary>
     private sealed class Measurer(FontCache fonts, float scale) : ITextMeasurer

@@ -15,8 +15,8 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class AtlasCache
 {
-    /// <summary>Atlas files kept; older ones (other window sizes) are deleted.</summary>
-    public const int FilesKept = 8;
+    /// <summary>Atlas files kept (three a window size: the board's, the interface's, its seldom pictures'); older ones (other window sizes) are deleted.</summary>
+    public const int FilesKept = 12;
 
     private static readonly byte[] Magic = "SWPATLS2"u8.ToArray();
     /// <summary>Every version of the file starts with this; one of another version is simply out of date.</summary>
@@ -37,6 +37,27 @@ public sealed class AtlasCache
     public bool Has(string fileName) => File.Exists(Path.Combine(Folder, fileName));
 
     /// <summary>
+    /// True when the file kept under <paramref name="fileName"/> is for <paramref name="key"/> (its
+    /// header only: damaged pixels are found when it is loaded, and drawn again then).
+    /// </summary>
+    public bool HasFor(string fileName, byte[] key)
+    {
+        string path = Path.Combine(Folder, fileName);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 256);
+            Span<byte> head = stackalloc byte[Magic.Length + 32];
+            stream.ReadExactly(head);
+            return head[..Magic.Length].SequenceEqual(Magic) && head[Magic.Length..].SequenceEqual(key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// A hash of everything the atlas is drawn from, in order: four 64-bit FNV-1a lanes from
     /// different starts, 32 bytes. It tells art and sizes apart, not an attacker's file (the
     /// checksums and bounds guard against damage); a cryptographic hash here would load the
@@ -44,32 +65,78 @@ public sealed class AtlasCache
     /// </summary>
     public static byte[] KeyOf(IReadOnlyList<SpriteSource> sources)
     {
-        var data = new List<byte>(1 << 16);
-        void Int(int v) => data.AddRange(BitConverter.GetBytes(v));
-        void Text(string t)
-        {
-            var bytes = Encoding.UTF8.GetBytes(t);
-            Int(bytes.Length);
-            data.AddRange(bytes);
-        }
-        data.AddRange(Magic);
-        Int(sources.Count);
+        // fed as it goes: the bytes once gathered in a list (every SVG's text) grew it past the
+        // large object heap's threshold, garbage until a full collection
+        var hash = new KeyHash();
+        hash.Add(Magic);
+        hash.Add(sources.Count);
+        Span<byte> buffer = stackalloc byte[1024];
         foreach (var src in sources)
         {
-            Text(src.Name);
-            Text(src.SvgText ?? "");
-            Int(src.PixelWidth);
-            Int(src.PixelHeight);
+            hash.Add(src.Name, buffer);
+            hash.Add(src.SvgText ?? "", buffer);
+            hash.Add(src.PixelWidth);
+            hash.Add(src.PixelHeight);
         }
-        var all = CollectionsMarshal.AsSpan(data);
         var key = new byte[32];
-        for (int lane = 0; lane < 4; lane++)
-        {
-            ulong h = 14695981039346656037UL ^ (0x9E3779B97F4A7C15UL * (ulong)(lane + 1));
-            foreach (byte x in all) h = (h ^ x) * 1099511628211UL;
-            BitConverter.TryWriteBytes(key.AsSpan(lane * 8), h);
-        }
+        hash.WriteTo(key);
         return key;
+    }
+
+    /// <summary>The four FNV-1a lanes of <see cref="KeyOf"/>, fed a span at a time.</summary>
+    private struct KeyHash
+    {
+        private ulong a, b, c, d;
+        private bool started;
+
+        public void Add(ReadOnlySpan<byte> bytes)
+        {
+            if (!started)
+            {
+                a = Start(0); b = Start(1); c = Start(2); d = Start(3);
+                started = true;
+            }
+            const ulong prime = 1099511628211UL;
+            foreach (byte x in bytes)
+            {
+                a = (a ^ x) * prime;
+                b = (b ^ x) * prime;
+                c = (c ^ x) * prime;
+                d = (d ^ x) * prime;
+            }
+        }
+
+        public void Add(int value)
+        {
+            Span<byte> bytes = stackalloc byte[4];
+            BitConverter.TryWriteBytes(bytes, value);
+            Add(bytes);
+        }
+
+        /// <summary>The text's UTF-8 length, then its bytes.</summary>
+        public void Add(string text, Span<byte> buffer)
+        {
+            Add(Encoding.UTF8.GetByteCount(text));
+            var encoder = Encoding.UTF8.GetEncoder();
+            var chars = text.AsSpan();
+            bool done = false;
+            while (!done)
+            {
+                encoder.Convert(chars, buffer, flush: true, out int used, out int written, out done);
+                Add(buffer[..written]);
+                chars = chars[used..];
+            }
+        }
+
+        public readonly void WriteTo(Span<byte> key)
+        {
+            BitConverter.TryWriteBytes(key, a);
+            BitConverter.TryWriteBytes(key[8..], b);
+            BitConverter.TryWriteBytes(key[16..], c);
+            BitConverter.TryWriteBytes(key[24..], d);
+        }
+
+        private static ulong Start(int lane) => 14695981039346656037UL ^ (0x9E3779B97F4A7C15UL * (ulong)(lane + 1));
     }
 
     /// <summary>

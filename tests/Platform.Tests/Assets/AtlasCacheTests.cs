@@ -90,6 +90,59 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Empty(warnings); // not damage: simply out of date
     }
 
+    [Fact]
+    public void A_kept_file_is_known_by_its_header_for_its_own_key_only()
+    {
+        var (file, key, _) = Saved();
+
+        Assert.True(cache.HasFor(file, key));
+        Assert.False(cache.HasFor(file, AtlasCache.KeyOf(Sprites(size: 25))));
+        Assert.False(cache.HasFor(AtlasCache.FileName("board", 1, 1), key));
+        File.WriteAllBytes(Path.Combine(folder, file), File.ReadAllBytes(Path.Combine(folder, file))[..20]); // cut inside the key
+        Assert.False(cache.HasFor(file, key));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void The_key_is_that_of_all_the_bytes_gathered_first_so_files_kept_before_stay_valid()
+    {
+        // texts longer than the hash's encoding buffer, and ones that are not ASCII, across its seams
+        string wide = string.Concat(Enumerable.Range(0, 700).Select(i => i % 7 == 0 ? "é€" : "a"));
+        SpriteSource[] sources = [.. Sprites(), ("ключ", wide, 640, 12), ("", "", 1, 1)];
+
+        Assert.Equal(GatheredKey(sources), AtlasCache.KeyOf(sources));
+        Assert.Equal(GatheredKey([]), AtlasCache.KeyOf([]));
+    }
+
+    /// <summary>The key as it was first made: every byte in one list, then the four lanes over it.</summary>
+    private static byte[] GatheredKey(IReadOnlyList<SpriteSource> sources)
+    {
+        var data = new List<byte>("SWPATLS2"u8.ToArray());
+        void Int(int v) => data.AddRange(BitConverter.GetBytes(v));
+        void Text(string t)
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(t);
+            Int(bytes.Length);
+            data.AddRange(bytes);
+        }
+        Int(sources.Count);
+        foreach (var src in sources)
+        {
+            Text(src.Name);
+            Text(src.SvgText ?? "");
+            Int(src.PixelWidth);
+            Int(src.PixelHeight);
+        }
+        var key = new byte[32];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            ulong h = 14695981039346656037UL ^ (0x9E3779B97F4A7C15UL * (ulong)(lane + 1));
+            foreach (byte x in data) h = (h ^ x) * 1099511628211UL;
+            BitConverter.TryWriteBytes(key.AsSpan(lane * 8), h);
+        }
+        return key;
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("pixel flipped")]
