@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -124,7 +123,7 @@ public sealed partial class TextTable
             return;
         }
         string key = cells[0].Trim();
-        if (!KeyPattern().IsMatch(key))
+        if (!IsKey(key))
         {
             Problems.Add(new TextTableError(fileName, lineNo,
                 $"'{key}' is not a key (lower-case letters, digits and '_', starting with a letter); row skipped"));
@@ -158,8 +157,15 @@ public sealed partial class TextTable
         keys.Add(key);
     }
 
-    [GeneratedRegex("^[a-z][a-z0-9_]*$")]
-    private static partial Regex KeyPattern();
+    /// <summary>Lower-case letters, digits and '_', starting with a letter. (A loop, not a regular
+    /// expression: the regular-expression library would be loaded at start for this alone.)</summary>
+    internal static bool IsKey(string s)
+    {
+        if (s.Length == 0 || s[0] is < 'a' or > 'z') return false;
+        foreach (char c in s)
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) return false;
+        return true;
+    }
 }
 
 /// <summary>One text in the six interface languages.</summary>
