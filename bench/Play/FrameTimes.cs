@@ -117,6 +117,7 @@ internal static class FrameTimes
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(ci, $"load (scene build and first game) {loadMs:0} ms, then {warmUpWaitMs:0} ms waiting for the code warm-up"));
         Console.WriteLine(string.Create(ci, $"frames {frames}, games {player.Games}, shots {player.Shots}, log errors {errors}, objects alive at the end {Engine.Scene.AliveCount}"));
+        Console.WriteLine("state at the end (equal for the same seed while the games are the same): " + GameState.Summary());
         Console.WriteLine(string.Create(ci, $"play frames {playIdx.Length}, frames loading a game {frames - playIdx.Length} (over 4 ms: {loadOver4}, worst {loadWorst:0.000} ms)"));
         Console.WriteLine(string.Create(ci,
             $"play frame CPU: p50 {Pct(sorted, 0.50):0.000} ms, p90 {Pct(sorted, 0.90):0.000} ms, p99 {Pct(sorted, 0.99):0.000} ms, p99.9 {Pct(sorted, 0.999):0.000} ms, worst {sorted[^1]:0.000} ms (frame {worst}), mean {sorted.Average():0.000} ms"));
