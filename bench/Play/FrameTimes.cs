@@ -152,7 +152,7 @@ internal static class FrameTimes
         var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
         Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();
-        types?.Print(startedAt, endedAt, f => !loading[f]);
+        types?.Print(startedAt, endedAt, f => !loading[f], playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).ToArray());
         if (jit != null)
         {
             Thread.Sleep(500); // the runtime's events arrive a little late
