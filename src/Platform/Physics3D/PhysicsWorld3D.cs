@@ -87,6 +87,7 @@ public sealed class PhysicsWorld3D
             SubstepCount = 1,
             SolveMode = SolveMode.Deterministic,
         };
+        JitterCapacity.Reserve(w);
         return w;
     }
 
