@@ -21,8 +21,16 @@ public sealed class RaylibInput : IInputSource
     private NavKeys stickHeld;
     private float stickRepeatAt;
 
+    // Keys pressed and already released again within one frame (a quick tap, a key sent by a tool):
+    // the key state reads "up" by the time the frame looks, so only the window's queue of presses
+    // still has them.
+    private readonly bool[] tapped = new bool[512];
+    private readonly int[] tappedKeys = new int[32];
+    private int tappedCount;
+
     public InputSample Sample()
     {
+        TakeTaps();
         bool touching = Rl.GetTouchPointCount() > 0;
         Vector2 p = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
         return new InputSample
@@ -30,7 +38,7 @@ public sealed class RaylibInput : IInputSource
             PointerPosition = ToSurface(p, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Rl.GetRenderWidth(), Rl.GetRenderHeight())
                 - new Vector2(Screen.ViewX, Screen.ViewY),
             PointerHeld = touching || Rl.IsMouseButtonDown(MouseButton.Left),
-            BackPressed = Rl.IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight),
+            BackPressed = Pressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight),
             TiltTarget = Tilt(),
             KeysPressed = Keys(),
             NavKeys = Nav(),
@@ -40,7 +48,22 @@ public sealed class RaylibInput : IInputSource
 
     private static bool PadPressed(GamepadButton b) => Rl.IsGamepadAvailable(0) && Rl.IsGamepadButtonPressed(0, b);
 
-    private static bool KeyPressed(KeyboardKey k) => Rl.IsKeyPressed(k) || Rl.IsKeyPressedRepeat(k);
+    private void TakeTaps()
+    {
+        for (int i = 0; i < tappedCount; i++) tapped[tappedKeys[i]] = false;
+        tappedCount = 0;
+        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if (key <= 0 || key >= tapped.Length || tappedCount == tappedKeys.Length) continue;
+            tapped[key] = true;
+            tappedKeys[tappedCount++] = key;
+        }
+    }
+
+    /// <summary>Pressed this frame, held or tapped.</summary>
+    private bool Pressed(KeyboardKey k) => Rl.IsKeyPressed(k) || tapped[(int)k];
+
+    private bool KeyPressed(KeyboardKey k) => Pressed(k) || Rl.IsKeyPressedRepeat(k);
 
     private NavKeys Nav()
     {
@@ -51,7 +74,7 @@ public sealed class RaylibInput : IInputSource
         if (KeyPressed(KeyboardKey.Right) || PadPressed(GamepadButton.LeftFaceRight)) k |= NavKeys.Right;
         if (KeyPressed(KeyboardKey.Tab))
             k |= Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift) ? NavKeys.Previous : NavKeys.Next;
-        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter) || Rl.IsKeyPressed(KeyboardKey.Space) ||
+        if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space) ||
             PadPressed(GamepadButton.RightFaceDown)) k |= NavKeys.Submit;
         return k | Stick();
     }
@@ -98,13 +121,13 @@ public sealed class RaylibInput : IInputSource
         return MathF.Abs(stick) < StickDeadZone ? 0f : Math.Clamp(stick, -1f, 1f);
     }
 
-    private static GameKeys Keys()
+    private GameKeys Keys()
     {
         var k = GameKeys.None;
-        if (Rl.IsKeyPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight)) k |= GameKeys.Pause;
-        if (Rl.IsKeyPressed(KeyboardKey.B) || PadPressed(GamepadButton.RightFaceUp)) k |= GameKeys.Bonus;
-        if (Rl.IsKeyPressed(KeyboardKey.F3)) k |= GameKeys.Debug;
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) k |= GameKeys.Fullscreen;
+        if (Pressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight)) k |= GameKeys.Pause;
+        if (Pressed(KeyboardKey.B) || PadPressed(GamepadButton.RightFaceUp)) k |= GameKeys.Bonus;
+        if (Pressed(KeyboardKey.F3)) k |= GameKeys.Debug;
+        if (Pressed(KeyboardKey.F11)) k |= GameKeys.Fullscreen;
         return k;
     }
 }
