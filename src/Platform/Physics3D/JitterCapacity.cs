@@ -20,6 +20,7 @@ internal static class JitterCapacity
     /// <summary>Contacts in the world's table, per shard, and arbiters waiting for reuse.</summary>
     public const int ArbitersPerShard = 64;
     public const int Arbiters = 512;
+    public const int ArbitersMade = 128;
     /// <summary>Contacts solved in a step, islands in a step, and the bags of contacts made or broken in one.</summary>
     public const int SortedContacts = 512;
     public const int Islands = 256;
@@ -42,7 +43,13 @@ internal static class JitterCapacity
         {
             foreach (var shard in (Array)Field(Field(world, "arbiters"), "dictionaries")) Ensure(shard, ArbitersPerShard);
         });
-        done += Try("arbiter pool", () => Ensure(Field(world, "arbiterPool"), Arbiters));
+        done += Try("arbiter pool", () =>
+        {
+            // Filled too: a contact takes a waiting arbiter (its bodies and handle set anew) before it makes one.
+            var pool = (Stack<Arbiter>)Field(world, "arbiterPool");
+            pool.EnsureCapacity(Arbiters);
+            while (pool.Count < ArbitersMade) pool.Push(new Arbiter());
+        });
         done += Try("island pool", () => Ensure(Field(world, "islandPool"), Islands));
         done += Try("island ranges", () => Ensure(Field(world, "islandRanges"), Islands));
         done += Try("sorted contacts", () => Ensure(Field(world, "sortedContacts"), SortedContacts));
