@@ -56,7 +56,7 @@ public partial class Ball
             if (spare.IsAlive) joint = spare;
         }
         bool reused = joint != null;
-        joint ??= SceneObject.AddComponent<SpringJoint2D>();
+        joint ??= (SpringJoint2D)SceneObject.AddComponent(new SpringJoint2D()); // not new T(): its activator cache goes with a collection
         joint.AutoConfigureConnectedAnchor = false;
         joint.AutoConfigureDistance = false;
         joint.Frequency = frequency;

@@ -62,7 +62,7 @@ public sealed class PlatformBall : Component
             spare.Enabled = true;
             return spare;
         }
-        var made = SceneObject.AddComponent<SpringJoint2D>();
+        var made = (SpringJoint2D)SceneObject.AddComponent(new SpringJoint2D());
         kept.Add(made);
         return made;
     }

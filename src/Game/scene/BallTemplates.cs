@@ -39,8 +39,9 @@ public static partial class BallTemplates
     public static int AheadSize(BallType type) => type == BallType.Simple ? 256 : 8;
 
     /// <summary>
-    /// Spring components a pooled kind's copy is built with, switched off, for the springs it makes
-    /// itself: a ball in a packed cluster makes up to six, so its first uses in play make none.
+    /// Spring components a ball is built with, switched off, for the springs it makes itself: a ball
+    /// in a packed cluster makes up to six, so a shot landing on it, or its first uses from a pool,
+    /// make none in play.
     /// </summary>
     public const int SpringsPerBall = 6;
 
@@ -116,7 +117,7 @@ public static partial class BallTemplates
             var ball = root.AddComponent<T>();
             ball.BallCollider = collider;
             extra?.Invoke(root, ball);
-            if (Array.IndexOf(PooledKinds, type) >= 0 || Array.IndexOf(PooledGunKinds, type) >= 0) ball.MakeSpringsAhead(SpringsPerBall);
+            if (type != BallType.Antimagnet) ball.MakeSpringsAhead(SpringsPerBall); // it never holds a spring
         });
     }
 
