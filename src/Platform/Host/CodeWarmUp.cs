@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
@@ -24,16 +25,22 @@ public static class CodeWarmUp
     public static bool WaitUntilFinished(TimeSpan timeout) =>
         Volatile.Read(ref started) != 0 && finished.Wait(timeout);
 
+    /// <summary>True when the warm-up found the assemblies it was given precompiled (a Release build of the app).</summary>
+    public static bool Precompiled { get; private set; }
+
     /// <summary>
-    /// Starts the warm-up on a few background threads that share out the types. Every method is
-    /// compiled optimised once, so the start itself waits for compiling; the more of the start's own
-    /// methods the warm-up reaches first, the sooner the first frame.
+    /// Starts the warm-up on background threads that share out the types. Every method is compiled
+    /// optimised once, so a start from IL waits for compiling, and the more of the start's own methods
+    /// the warm-up reaches first, the sooner the first frame: up to <see cref="WarmUpThreads"/>. From
+    /// precompiled assemblies the warm-up has little left to compile (it binds the precompiled code
+    /// and compiles what the precompiler could not), and one thread does it in time.
     /// </summary>
     public static void StartInBackground(params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
+        Precompiled = assemblies.Length > 0 && assemblies.All(IsPrecompiled);
         var types = assemblies.SelectMany(TypesOf).Where(t => t != null).Cast<Type>().ToArray();
-        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, WarmUpThreads);
+        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, Precompiled ? PrecompiledWarmUpThreads : WarmUpThreads);
         int next = -1, running = threads;
         for (int k = 0; k < threads; k++)
         {
@@ -57,8 +64,57 @@ public static class CodeWarmUp
         }
     }
 
-    /// <summary>The most threads the warm-up takes (fewer on a machine with fewer cores).</summary>
+    /// <summary>The most threads the warm-up takes from IL (fewer on a machine with fewer cores).</summary>
     public const int WarmUpThreads = 8;
+
+    /// <summary>
+    /// The threads it takes from precompiled code: more start no sooner (0.55-0.65 s either way at
+    /// 1080 x 1920) and each costs memory; with none, play frames compile what it would have.
+    /// </summary>
+    public const int PrecompiledWarmUpThreads = 1;
+
+    /// <summary>
+    /// True when the assembly's file holds precompiled (ReadyToRun) code beside its IL; false for
+    /// plain IL, an assembly with no file, or a file that cannot be read.
+    /// </summary>
+    public static bool IsPrecompiled(Assembly assembly) =>
+        !assembly.IsDynamic && !string.IsNullOrEmpty(assembly.Location) && IsPrecompiled(assembly.Location);
+
+    /// <summary>True when the file is an assembly holding precompiled code; false for plain IL, anything else, or no file.</summary>
+    public static bool IsPrecompiled(string assemblyFile)
+    {
+        // Read by hand from the PE headers: the framework's PE reader would load two more libraries at start.
+        try
+        {
+            using var file = File.OpenHandle(assemblyFile);
+            Span<byte> head = stackalloc byte[4096];
+            head = head[..RandomAccess.Read(file, head, 0)];
+            int pe = head.Length >= 64 ? BinaryPrimitives.ReadInt32LittleEndian(head[0x3C..]) : -1;
+            if (pe < 0 || pe + 24 > head.Length || BinaryPrimitives.ReadUInt32LittleEndian(head[pe..]) != 0x00004550) return false; // "PE\0\0"
+            int sections = BinaryPrimitives.ReadUInt16LittleEndian(head[(pe + 6)..]);
+            int optional = pe + 24, optionalSize = BinaryPrimitives.ReadUInt16LittleEndian(head[(pe + 20)..]);
+            int directories = BinaryPrimitives.ReadUInt16LittleEndian(head[optional..]) == 0x20B ? optional + 112 : optional + 96;
+            int clr = directories + 14 * 8; // the runtime header's directory
+            if (clr + 8 > optional + optionalSize || clr + 8 > head.Length) return false;
+            uint clrRva = BinaryPrimitives.ReadUInt32LittleEndian(head[clr..]);
+            long clrAt = -1;
+            for (int i = 0, at = optional + optionalSize; i < sections && at + 40 <= head.Length; i++, at += 40)
+            {
+                uint address = BinaryPrimitives.ReadUInt32LittleEndian(head[(at + 12)..]);
+                uint size = BinaryPrimitives.ReadUInt32LittleEndian(head[(at + 16)..]);
+                if (clrRva >= address && clrRva < address + size)
+                    clrAt = BinaryPrimitives.ReadUInt32LittleEndian(head[(at + 20)..]) + (clrRva - address);
+            }
+            if (clrAt < 0) return false;
+            Span<byte> runtimeHeader = stackalloc byte[72];
+            if (RandomAccess.Read(file, runtimeHeader, clrAt) < 72) return false;
+            return BinaryPrimitives.ReadUInt32LittleEndian(runtimeHeader[68..]) > 0; // the precompiled code's directory, by its size
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Compiles every method of the assemblies that can be compiled ahead of a call; answers how many.</summary>
     public static int Compile(IEnumerable<Assembly> assemblies)

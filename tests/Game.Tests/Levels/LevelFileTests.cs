@@ -186,6 +186,30 @@ public sealed class LevelFileTests
         }
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_level_file_of_the_largest_size_loads_and_one_byte_more_is_refused(int past, bool loads)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "swaypop-levelfile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "level_001.txt");
+            string level = Header + "grid:\n" + Anchors + "\n" + string.Concat(Enumerable.Repeat(Row + "\n", 19));
+            File.WriteAllText(path, level + new string('\n', LevelFile.MAX_FILE_BYTES + past - level.Length));
+            Assert.Equal(LevelFile.MAX_FILE_BYTES + past, new FileInfo(path).Length);
+            bool ok = LevelFile.TryLoad(path, out var loaded, out var error);
+            Assert.True(ok == loads, error?.ToString());
+            if (loads) Assert.Equal(3, loaded!.Num);
+            else Assert.Contains("bytes", error!.Reason);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void An_error_quotes_at_most_a_hundred_characters_of_a_line()
     {

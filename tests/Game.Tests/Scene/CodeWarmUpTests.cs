@@ -79,4 +79,26 @@ public sealed class CodeWarmUpTests
         Assert.True(CodeWarmUp.IsCold(typeof(Cold.Inner)));
         Assert.False(CodeWarmUp.IsCold(typeof(CodeWarmUpTests)));
     }
+
+    [Fact]
+    public void Precompiled_code_is_told_from_plain_IL_and_from_files_that_are_no_assembly()
+    {
+        Assert.True(CodeWarmUp.IsPrecompiled(typeof(object).Assembly)); // the runtime's own library ships precompiled
+        Assert.False(CodeWarmUp.IsPrecompiled(typeof(CodeWarmUpTests).Assembly)); // a Debug build is IL
+        string folder = Path.Combine(Path.GetTempPath(), "swaypop-precompiled-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string text = Path.Combine(folder, "not-an-assembly.dll"), cut = Path.Combine(folder, "cut.dll");
+            File.WriteAllText(text, "MZ but nothing after it");
+            File.WriteAllBytes(cut, File.ReadAllBytes(typeof(object).Assembly.Location).AsSpan(0, 300).ToArray());
+            Assert.False(CodeWarmUp.IsPrecompiled(text));
+            Assert.False(CodeWarmUp.IsPrecompiled(cut));
+            Assert.False(CodeWarmUp.IsPrecompiled(Path.Combine(folder, "missing.dll")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
