@@ -57,8 +57,11 @@ internal static class FrameTimes
         using var types = args.Contains("--types") ? new ObjectAllocations() : null;
         using var pauses = jit != null ? new PauseListener() : null;
         var growth = args.Contains("--growth") ? new AetherGrowth() : null;
+        var growth3D = growth != null ? new JitterGrowth() : null;
         growth?.After(0);
+        growth3D?.After(0);
         if (growth != null) Console.WriteLine("the 2D world's buffers before play: " + growth.Sizes());
+        if (growth3D != null) Console.WriteLine("the 3D world's collections before play: " + growth3D.Sizes());
         var startedAt = new DateTime[frames + 1];
         var endedAt = new DateTime[frames];
 
@@ -91,6 +94,7 @@ internal static class FrameTimes
             collected[f] = GC.CollectionCount(0) != gcBefore;
             copies[f] = CopiesMade(pools) - madeBefore;
             growth?.After(f); // after the frame's measures: reading the sizes allocates
+            growth3D?.After(f);
         }
         startedAt[frames] = DateTime.UtcNow;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -117,6 +121,7 @@ internal static class FrameTimes
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(ci, $"load (scene build and first game) {loadMs:0} ms, then {warmUpWaitMs:0} ms waiting for the code warm-up"));
         Console.WriteLine(string.Create(ci, $"frames {frames}, games {player.Games}, shots {player.Shots}, log errors {errors}, objects alive at the end {Engine.Scene.AliveCount}"));
+        Console.WriteLine("state at the end (equal for the same seed while the games are the same): " + GameState.Summary());
         Console.WriteLine(string.Create(ci, $"play frames {playIdx.Length}, frames loading a game {frames - playIdx.Length} (over 4 ms: {loadOver4}, worst {loadWorst:0.000} ms)"));
         Console.WriteLine(string.Create(ci,
             $"play frame CPU: p50 {Pct(sorted, 0.50):0.000} ms, p90 {Pct(sorted, 0.90):0.000} ms, p99 {Pct(sorted, 0.99):0.000} ms, p99.9 {Pct(sorted, 0.999):0.000} ms, worst {sorted[^1]:0.000} ms (frame {worst}), mean {sorted.Average():0.000} ms"));
@@ -147,11 +152,15 @@ internal static class FrameTimes
             Console.WriteLine(string.Create(ci, $"play frames in which the 2D world's buffers grew: {grewIn.Length}, {grewIn.Sum(i => bytes[i])} bytes in them"));
             Console.WriteLine("  at the end: " + growth.Sizes());
             foreach (int i in grewIn.Take(40)) Console.WriteLine(string.Create(ci, $"  {i}: {bytes[i]}B, {growth.GrewIn(i)}"));
+            var grewIn3D = playIdx.Where(i => growth3D!.GrewIn(i) != null).ToArray();
+            Console.WriteLine(string.Create(ci, $"play frames in which the 3D world's collections grew: {grewIn3D.Length}, {grewIn3D.Sum(i => bytes[i])} bytes in them"));
+            Console.WriteLine("  at the end: " + growth3D!.Sizes());
+            foreach (int i in grewIn3D.Take(40)) Console.WriteLine(string.Create(ci, $"  {i}: {bytes[i]}B, {growth3D.GrewIn(i)}"));
         }
         var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
         Console.WriteLine("commonest play-frame allocations: " + string.Join(", ", sizes));
         allocs?.Print();
-        types?.Print(startedAt, endedAt, f => !loading[f]);
+        types?.Print(startedAt, endedAt, f => !loading[f], playIdx.Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).Take(12).ToArray());
         if (jit != null)
         {
             Thread.Sleep(500); // the runtime's events arrive a little late

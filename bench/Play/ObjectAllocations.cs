@@ -4,7 +4,10 @@ namespace Swaypop.Bench.Play;
 
 /// <summary>
 /// The objects the game thread allocates in play frames, by type (the frame benchmark's <c>--types</c>),
-/// from the runtime's per-object allocation events. The runtime sends those for every object only
+/// from the runtime's sampled allocation events. The runtime sends at most about a hundred a second
+/// for a type: an event stands for the type's objects since its last one, which may reach back over
+/// earlier frames (a load's too), so a busy type's count is an upper bound; the frame of an event
+/// made at least one of them. The runtime sends those for every object only
 /// when they are on from the process's start, so run with <c>DOTNET_EnableEventPipe=1
 /// DOTNET_EventPipeConfig=Microsoft-Windows-DotNETRuntime:0x200000:5 DOTNET_EventPipeOutputPath=/tmp/x.nettrace</c>
 /// (and delete the file afterwards); without them it sees only some.
@@ -47,23 +50,37 @@ internal sealed class ObjectAllocations : EventListener
         };
     }
 
-    /// <summary>Prints what was allocated within the frames <paramref name="counted"/> names, each from its start to its end.</summary>
-    public void Print(DateTime[] startedAt, DateTime[] endedAt, Func<int, bool> counted)
+    /// <summary>
+    /// Prints what was allocated within the frames <paramref name="counted"/> names, each from its start
+    /// to its end, by type; then, for each of <paramref name="detailed"/>, that frame's own types.
+    /// </summary>
+    public void Print(DateTime[] startedAt, DateTime[] endedAt, Func<int, bool> counted, IReadOnlyList<int> detailed)
     {
         Thread.Sleep(1000); // the runtime's events arrive a little late
-        var byType = new Dictionary<ulong, (long Count, long Bytes)>();
+        var byType = new Dictionary<ulong, (long Events, long Count, long Bytes)>();
+        var byFrame = detailed.ToDictionary(f => f, _ => new Dictionary<ulong, (long Events, long Count, long Bytes)>());
         lock (seen)
             foreach (var s in seen)
             {
                 int f = Array.BinarySearch(startedAt, 0, endedAt.Length, s.At);
                 if (f < 0) f = ~f - 1;
                 if (f < 0 || s.At > endedAt[f] || !counted(f)) continue;
-                byType.TryGetValue(s.Type, out var v);
-                byType[s.Type] = (v.Count + s.Count, v.Bytes + s.Bytes);
+                Add(byType, s.Type, s.Count, s.Bytes);
+                if (byFrame.TryGetValue(f, out var own)) Add(own, s.Type, s.Count, s.Bytes);
             }
-        Console.WriteLine("objects the game thread allocated in play frames, by type (count, bytes):");
+        Console.WriteLine("objects the game thread allocated in play frames, by type (events in play frames; objects and bytes they stand for, some maybe from earlier frames):");
         foreach (var (type, v) in byType.OrderByDescending(kv => kv.Value.Bytes).Take(60))
-            Console.WriteLine($"  {v.Count,7} {v.Bytes,9}  {Name(type)}");
+            Console.WriteLine($"  {v.Events,6} {v.Count,7} {v.Bytes,9}  {Name(type)}");
+        Console.WriteLine("the play frames that allocated most, by type (objects, bytes):");
+        foreach (int f in detailed)
+            Console.WriteLine($"  frame {f}: " + string.Join(", ", byFrame[f].OrderByDescending(kv => kv.Value.Bytes).Take(8)
+                .Select(kv => $"{kv.Value.Count} {Name(kv.Key)} ({kv.Value.Bytes} B)")));
+    }
+
+    private static void Add(Dictionary<ulong, (long Events, long Count, long Bytes)> to, ulong type, long count, long bytes)
+    {
+        to.TryGetValue(type, out var v);
+        to[type] = (v.Events + 1, v.Count + count, v.Bytes + bytes);
     }
 
     private static string Name(ulong typeId)

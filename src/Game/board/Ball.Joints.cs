@@ -31,6 +31,21 @@ public partial class Ball
     /// <summary>Springs cut from this ball's object, switched off, for its next ones.</summary>
     private readonly Stack<SpringJoint2D> spareJoints = new(8);
 
+    /// <summary>
+    /// Spring components made with the ball, switched off, for its first springs: they stay out of
+    /// the scene and the 2D world until a spring switches one on, as one added then would join them.
+    /// They wait under the cut ones, the first made on top: springs take them in the order of the
+    /// ball's component list, the order new ones would have been added in, and a ball switched off
+    /// takes its springs out of the world in that order.
+    /// </summary>
+    public void MakeSpringsAhead(int count)
+    {
+        var comps = SceneObject.GetComponents();
+        int first = comps.Count;
+        for (int k = 0; k < count; k++) SceneObject.AddComponent(new SpringJoint2D { Enabled = false });
+        for (int k = comps.Count - 1; k >= first; k--) spareJoints.Push((SpringJoint2D)comps[k]);
+    }
+
     /// <summary>Makes the spring on this ball's object (from a cut one when there is one) and records it on both sides.</summary>
     public SpringJoint2D CreateJointWithBall(Ball ball, float distance, float frequency, float dampingRatio)
     {
@@ -41,7 +56,7 @@ public partial class Ball
             if (spare.IsAlive) joint = spare;
         }
         bool reused = joint != null;
-        joint ??= SceneObject.AddComponent<SpringJoint2D>();
+        joint ??= (SpringJoint2D)SceneObject.AddComponent(new SpringJoint2D()); // not new T(): its activator cache goes with a collection
         joint.AutoConfigureConnectedAnchor = false;
         joint.AutoConfigureDistance = false;
         joint.Frequency = frequency;

@@ -84,7 +84,20 @@ public sealed class Laser : Component
         }
     }
 
-    protected override void Start() => Active = false;
+    protected override void Start()
+    {
+        Active = false;
+        KeepPointArrays(Math.Max(0, MaxCount));
+    }
+
+    /// <summary>The scratch line and one kept array per point count, all made at once: a first line of a new length in play makes none.</summary>
+    private void KeepPointArrays(int max)
+    {
+        if (scratch.Length == max + 1) return;
+        scratch = new Vector3[max + 1];
+        byCount = new Vector3[max + 2][];
+        for (int n = 0; n < byCount.Length; n++) byCount[n] = new Vector3[n];
+    }
 
     protected override void OnEnable()
     {
@@ -139,11 +152,7 @@ public sealed class Laser : Component
     public Vector3[] GetPoints(Vector2 dir)
     {
         int max = Math.Max(0, MaxCount);
-        if (scratch.Length != max + 1)
-        {
-            scratch = new Vector3[max + 1];
-            byCount = new Vector3[max + 2][];
-        }
+        KeepPointArrays(max);
 
         var origin = Transform.Position;
         var unit = dir.LengthSquared() > 0f ? Vector2.Normalize(dir) : Vector2.UnitY;

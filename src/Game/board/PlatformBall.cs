@@ -34,10 +34,43 @@ public sealed class PlatformBall : Component
         ball.ConnectedWithBase = true;
     }
 
+    /// <summary>
+    /// Every spring component the anchor has had. One that lets go is retired, not destroyed: it leaves
+    /// the world and the scene at the frame's end as a destroyed one would, then waits switched off
+    /// for a later catch, which makes nothing new.
+    /// </summary>
+    private readonly List<SpringJoint2D> kept = new(ArenaTemplates.PlatformBallSprings);
+
+    /// <summary>Springs made with the anchor, at its build, for its first catches.</summary>
+    public void MakeSpringsAhead(int count)
+    {
+        while (kept.Count < count)
+        {
+            var joint = new SpringJoint2D { Enabled = false };
+            SceneObject.AddComponent(joint);
+            kept.Add(joint);
+        }
+    }
+
+    /// <summary>A kept spring switched on (as a new one is on being added), or a new one when all are busy.</summary>
+    private SpringJoint2D TakeSpring()
+    {
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var spare = kept[i];
+            if (!spare.IsAlive || spare.Enabled) continue;
+            spare.Enabled = true;
+            return spare;
+        }
+        var made = (SpringJoint2D)SceneObject.AddComponent(new SpringJoint2D());
+        kept.Add(made);
+        return made;
+    }
+
     /// <summary>A spring of rest length 1 from this anchor to <paramref name="body"/>.</summary>
     public SpringJoint2D CreateJointWithBall(Rigidbody2D body, float frequency, float dampingRatio)
     {
-        var joint = SceneObject.AddComponent<SpringJoint2D>();
+        var joint = TakeSpring();
         joint.AutoConfigureConnectedAnchor = false;
         joint.AutoConfigureDistance = false;
         joint.Frequency = frequency;
@@ -56,7 +89,7 @@ public sealed class PlatformBall : Component
     {
         int i = joinedBalls.IndexOf(ball);
         if (i < 0) return;
-        Destroy(joints[i]);
+        Retire(joints[i]);
         joints.RemoveAt(i);
         joinedBalls.RemoveAt(i);
     }
@@ -65,7 +98,7 @@ public sealed class PlatformBall : Component
     public void ClearJoints()
     {
         if (Collider != null) Collider.Enabled = false;
-        foreach (var j in joints) Destroy(j);
+        foreach (var j in joints) Retire(j);
         joints.Clear();
         foreach (var b in joinedBalls) b.ConnectedWithBase = false;
         joinedBalls.Clear();

@@ -10,6 +10,13 @@ public class BombBallEffect : Effect
     /// <summary>The second sound, played <see cref="CRASH_DELAY"/> s of game time after the blast.</summary>
     public AudioSource? crashBallSound;
 
+    public BombBallEffect()
+    {
+        // The first crash sound's wait, made with the copy (at load for the pool's copies).
+        playCrash = PlayCrash;
+        crashSounds.Add(new AfterWait(playCrash));
+    }
+
     public override void Emit(Ball ball)
     {
         RandomPitch(1.1f, 1.2f);

@@ -78,6 +78,13 @@ public sealed class Effects : Singleton<Effects>
         if (pool.Made < count) filling.Add((pool, count));
     }
 
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> ahead, beyond its pool's size, without running
+    /// them (<see cref="ObjectPool.MakeAhead"/>): a pool that runs dry in play takes one of them
+    /// where it would make a new copy, so nothing of a game changes.
+    /// </summary>
+    public void MakeAhead(Template template, int count) => PoolOf(template).MakeAhead(count);
+
     /// <summary>True once every pool holds its load-time size.</summary>
     public bool PoolsFilled => filling.Count == 0;
 

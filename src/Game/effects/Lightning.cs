@@ -25,9 +25,9 @@ public class Lightning : Effect
     public ParticleSystem? EndPS;
     public LineRenderer? Line;
 
-    protected internal readonly List<Vector3> points = new();
-    protected internal readonly List<Vector3> offsets = new();
-    protected internal readonly List<Vector3> offsetsTargets = new();
+    protected internal readonly List<Vector3> points = new(MAX_POINTS);
+    protected internal readonly List<Vector3> offsets = new(MAX_POINTS);
+    protected internal readonly List<Vector3> offsetsTargets = new(MAX_POINTS);
     protected internal Ball? start;
     protected internal Ball? end;
     protected internal bool fadeIn;
@@ -75,6 +75,12 @@ public class Lightning : Effect
         // The fades of the first use, made with the copy (at load for the pool's copies).
         if (fadeIns.Count == 0) fadeIns.Add(new FadeIn(this));
         if (fadeOuts.Count == 0) fadeOuts.Add(new FadeOut(this));
+        // The line's room for the longest arc, so its first strike does not grow it.
+        if (Line != null && Line.PositionCount == 0)
+        {
+            Line.SetPositionCount(MAX_POINTS);
+            Line.SetPositionCount(0);
+        }
     }
 
     /// <summary>A fresh arc each time it is switched on: the template's colours and order, no points, no fade.</summary>

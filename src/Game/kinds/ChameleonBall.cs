@@ -11,7 +11,7 @@ public class ChameleonBall : Ball
     /// <summary>Seconds the chameleon rests after each change of colour.</summary>
     public const float REST_TIME = 0.1f;
 
-    private readonly List<BallColor> neighbourColors = new();
+    private readonly List<BallColor> neighbourColors = new(8); // a colour per neighbour at most
 
     public override BallType BallType => BallType.Chameleon;
     public override bool Colored => true;

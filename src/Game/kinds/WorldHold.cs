@@ -16,7 +16,7 @@ internal static class WorldHold
         Scratch.Clear();
         ball.SceneObject.GetComponents(Scratch);
         foreach (var joint in Scratch)
-            if (joint.ConnectedBody == null) Component.Destroy(joint);
+            if (joint.ConnectedBody == null && joint.Enabled) Component.Destroy(joint); // not the ball's spare springs
         Scratch.Clear();
     }
 }

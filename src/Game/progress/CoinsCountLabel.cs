@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Swaypop.Platform;
 
@@ -40,5 +39,5 @@ public sealed class CoinsCountLabel : Component
         Tweens.Scale(SceneObject, Vector3.One, 0.3f, 0.7f, Ease.EaseOutExpo);
     }
 
-    private static string Show(int count) => count.ToString(CultureInfo.InvariantCulture);
+    private static string Show(int count) => NumberText.Of(count);
 }

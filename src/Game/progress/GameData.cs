@@ -213,7 +213,17 @@ public sealed class GameData : Singleton<GameData>
         }
     }
 
-    private static string LevelKey(string prefix, int levelNum) => prefix + levelNum.ToString(CultureInfo.InvariantCulture);
+    private static string LevelKey(string prefix, int levelNum)
+    {
+        // A result screen reads every level's best as it sums the total: each key is made once.
+        var kept = prefix == "level_best_" ? bestKeys : prefix == "level_stars_" ? starsKeys : null;
+        if (kept == null || (uint)levelNum >= (uint)kept.Length) return prefix + levelNum.ToString(CultureInfo.InvariantCulture);
+        return kept[levelNum] ??= prefix + levelNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private const int KeptLevelKeys = 512;
+    private static readonly string?[] bestKeys = new string?[KeptLevelKeys];
+    private static readonly string?[] starsKeys = new string?[KeptLevelKeys];
 
     private static void ResetEvents()
     {

@@ -18,6 +18,8 @@ public static class ArenaTemplates
     public const float CollectorHeight = 1f;
     /// <summary>Reaches a little into the ball below, so the anchor catches it at the first step.</summary>
     public const float PlatformBallRadius = 0.55f;
+    /// <summary>Springs an anchor is built with, for the balls it catches (more are made if it ever needs them).</summary>
+    public const int PlatformBallSprings = 4;
     public const float RailLength = 12f;
 
     public static readonly Template Walls = new("Walls", BuildWalls);
@@ -80,6 +82,7 @@ public static class ArenaTemplates
         anchor.Body = body;
         anchor.Collider = collider;
         anchor.JoinTag = Ball.BALL_TAG;
+        anchor.MakeSpringsAhead(PlatformBallSprings);
     }
 
     private static void BuildSliderRail(SceneObject root)

@@ -38,6 +38,13 @@ public static partial class BallTemplates
     /// </summary>
     public static int AheadSize(BallType type) => type == BallType.Simple ? 256 : 8;
 
+    /// <summary>
+    /// Spring components a ball is built with, switched off, for the springs it makes itself: a ball
+    /// in a packed cluster makes up to six, so a shot landing on it, or its first uses from a pool,
+    /// make none in play.
+    /// </summary>
+    public const int SpringsPerBall = 6;
+
     /// <summary>Springs' joints made at load for the board's growth (some 300-350 new ones over 54 games).</summary>
     public const int SpringsAhead = 384;
 
@@ -110,6 +117,7 @@ public static partial class BallTemplates
             var ball = root.AddComponent<T>();
             ball.BallCollider = collider;
             extra?.Invoke(root, ball);
+            if (type != BallType.Antimagnet) ball.MakeSpringsAhead(SpringsPerBall); // it never holds a spring
         });
     }
 

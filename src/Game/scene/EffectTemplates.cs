@@ -200,6 +200,17 @@ public static partial class EffectTemplates
         return 8;
     }
 
+    /// <summary>
+    /// Copies of an effect built ahead at load beyond <see cref="PoolSize"/>, for the rare board that
+    /// shows more at once (coins 48 -> 59, crashes 24 -> 26, a kind's own effect 8 -> 10 were seen).
+    /// </summary>
+    public static int AheadSize(Template template)
+    {
+        if (template == Coin) return 16;
+        if (template == ExplodedBall || template == CrashedBall) return 4;
+        return PoolSize(template) <= 8 ? 2 : 0;
+    }
+
     /// <summary>Fills every slot of the registry.</summary>
     public static void Assign(Effects effects)
     {

@@ -95,6 +95,7 @@ public static class GameScene
         {
             if (field.FieldType != typeof(Template) || field.GetValue(effects) is not Template template) continue;
             effects.Prewarm(template, EffectTemplates.PoolSize(template), now: 2);
+            effects.MakeAhead(template, EffectTemplates.AheadSize(template));
         }
         // A busy board runs about fifty routines at once (kills, checks, strikes, effects).
         Engine.Scene.Routines.KeepSpares(RoutineSpares);

@@ -12,6 +12,9 @@ namespace Swaypop.Game;
 /// </summary>
 public sealed class LevelCompletedMenu : Menu
 {
+    // The result's waits, one at a time (the scheduler reads a wait's length when it is yielded).
+    private readonly WaitForSeconds wait = new(0f);
+
     public Level? completedLevelProfile;
     public SceneObject NewBest = null!;
     public LevelStars Stars = null!;
@@ -61,7 +64,7 @@ public sealed class LevelCompletedMenu : Menu
 
     public IEnumerator ShowScoreRoutine()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return wait.Again(0.1f);
         bonusMult = 30;
         TotalScoreText.SetText(GameData.LastTotalScore);
         ScoreText.SetText(0);
@@ -86,7 +89,7 @@ public sealed class LevelCompletedMenu : Menu
         BestScoreText.SetText(levelBestScore);
         int target = Balls.Score;
         GameFlow.EndGame();
-        yield return new WaitForSeconds(1f);
+        yield return wait.Again(1f);
 
         float f = 0f;
         while (true)
@@ -99,7 +102,7 @@ public sealed class LevelCompletedMenu : Menu
             if (f > 1f) break;
         }
         ScoreText.SetText(target);
-        yield return new WaitForSeconds(0.5f);
+        yield return wait.Again(0.5f);
 
         var gun = Balls.Gun;
         if (gun != null)
@@ -111,7 +114,7 @@ public sealed class LevelCompletedMenu : Menu
                 Balls.Score += bonusMult;
                 Stars.UpdateState(Balls.Score);
                 ScoreText.SetText(Balls.Score);
-                yield return new WaitForSeconds(0.01f);
+                yield return wait.Again(0.01f);
             }
         }
         GameData.SetLevelStars(num, Stars.StarsCount);
@@ -119,14 +122,14 @@ public sealed class LevelCompletedMenu : Menu
 
         if (levelBestScore < Balls.Score)
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return wait.Again(0.5f);
             GameData.SetLevelBestScore(num, Balls.Score);
             NewBest.SetActive(true);
             NewBest.Transform.LocalScale = Vector3.One;
             Tweens.ScaleFrom(NewBest, Vector3.Zero, 0.5f, 0f, Ease.Spring);
             BestScoreText.SetText(Balls.Score);
         }
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
 
         if (GameData.MaxLevel < num + 1)
         {
@@ -136,13 +139,13 @@ public sealed class LevelCompletedMenu : Menu
 
         yield return StartRoutine(GetTotalScoreRoutine(GameData.MaxLevel));
 
-        yield return new WaitForSeconds(0.1f);
+        yield return wait.Again(0.1f);
         PopIn(MainMenuBtn);
-        yield return new WaitForSeconds(0.1f);
+        yield return wait.Again(0.1f);
         PopIn(RestartBtn);
         if (num < Levels.i.levels.Count)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return wait.Again(0.1f);
             PopIn(NextLevelBtn);
         }
         processing = false;

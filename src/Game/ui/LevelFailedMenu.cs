@@ -11,6 +11,9 @@ namespace Swaypop.Game;
 /// </summary>
 public sealed class LevelFailedMenu : Menu
 {
+    // The result's waits, one at a time (the scheduler reads a wait's length when it is yielded).
+    private readonly WaitForSeconds wait = new(0f);
+
     public TextLocalizer GameOverText = null!;
     public TextLocalizer LevelFailedText = null!;
     public TextLocalizer LevelNumText = null!;
@@ -67,7 +70,7 @@ public sealed class LevelFailedMenu : Menu
         Tweens.Scale(ScoreText.SceneObject, Vector3.One, 0.5f, 0.5f, Ease.EaseInOutElastic);
         BestScoreText.SetText(GameData.BestScore);
         Tweens.Scale(BestScoreText.SceneObject, Vector3.One, 0.5f, 1f, Ease.EaseInOutElastic);
-        yield return new WaitForSeconds(2f);
+        yield return wait.Again(2f);
         if (GameData.BestScore < Balls.Score)
         {
             GameData.BestScore = Balls.Score;

@@ -11,6 +11,13 @@ public static class NumberText
 
     private static readonly string?[] cache = new string?[CACHED];
 
+    /// <summary>Makes the texts of <paramref name="count"/> numbers from <paramref name="from"/> on (a game's load: the scores and coins it may show).</summary>
+    public static void MakeAhead(int from, int count)
+    {
+        int end = (int)Math.Min((long)from + count, CACHED);
+        for (int n = Math.Max(0, from); n < end; n++) cache[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static string Of(int n)
     {
         if ((uint)n >= CACHED) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -201,12 +201,35 @@ public sealed class TextLocalizer : Component
     {
         Init();
         if (subscribed) return;
-        GameData.LanguageChanged += GameData_LanguageChanged;
+        Listening.Add(this);
         subscribed = true;
+        if (hooked) return;
+        GameData.LanguageChanged += RelabelAll;
+        hooked = true;
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) GameData.LanguageChanged -= GameData_LanguageChanged;
+        if (subscribed) Listening.Remove(this);
+    }
+
+    // One handler for every localizer that has started, in the order they started: a subscription
+    // each made a delegate and copied the event's whole list at every menu's first showing in play.
+    private static readonly List<TextLocalizer> Listening = new(512);
+    private static readonly List<TextLocalizer> relabelling = new(512);
+    private static bool hooked;
+
+    static TextLocalizer() => GameStatics.RegisterReset(() =>
+    {
+        Listening.Clear();
+        hooked = false;
+    });
+
+    private static void RelabelAll(SystemLanguage language)
+    {
+        relabelling.Clear();
+        relabelling.AddRange(Listening); // a relabel may start or end others
+        for (int i = 0; i < relabelling.Count; i++) relabelling[i].GameData_LanguageChanged(language);
+        relabelling.Clear();
     }
 }

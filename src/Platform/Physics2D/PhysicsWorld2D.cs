@@ -46,7 +46,7 @@ public sealed class PhysicsWorld2D
     internal Body Ground { get; }
 
     /// <summary>Distance joints taken out of the world, kept for the next springs.</summary>
-    internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpareSprings { get; } = new();
+    internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpareSprings { get; } = new(AetherCapacity.Joints);
 
     /// <summary>Distance joints made ahead (<see cref="MakeSpringsAhead"/>), for when no cut one is spare.</summary>
     internal Stack<nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint> SpringsAhead { get; } = new();

@@ -92,6 +92,7 @@ public abstract class Collider : Component
         else
         {
             staticBody = w.World.CreateRigidBody();
+            JitterCapacity.Reserve(staticBody, scenery: true);
             staticBody.Tag = this;
             takenPosition = Transform.Position;
             takenRotation = Transform.Rotation;

@@ -15,13 +15,16 @@ public sealed class PhysicsWorld3D
     private static PhysicsWorld3D? latest;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
-    private readonly List<Collision3D> pool = new();
+    /// <summary>Contact reports made at once: a crash's pieces landing together begin some 50 in a step.</summary>
+    private const int PoolSize = 128;
+    private readonly List<Collision3D> pool = new(PoolSize);
     private int poolUsed;
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld3D()
     {
+        for (int i = 0; i < PoolSize; i++) pool.Add(new Collision3D());
         latest?.Dispose();
         latest = this;
     }
@@ -84,6 +87,7 @@ public sealed class PhysicsWorld3D
             SubstepCount = 1,
             SolveMode = SolveMode.Deterministic,
         };
+        JitterCapacity.Reserve(w);
         return w;
     }
 

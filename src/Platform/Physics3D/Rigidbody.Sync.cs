@@ -25,6 +25,7 @@ public sealed partial class Rigidbody : Component
         if (released || !IsAlive || target.Disposed) return false;
         world = target;
         var body = target.World.CreateRigidBody();
+        JitterCapacity.Reserve(body, scenery: false);
         body.Tag = this;
         takenPosition = Transform.Position;
         takenRotation = Transform.Rotation;

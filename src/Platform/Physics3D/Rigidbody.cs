@@ -13,7 +13,7 @@ public sealed partial class Rigidbody : Component
 {
     internal RigidBody? Body;
     internal int WorldIndex = -1;
-    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> colliders = new(2); // a piece's or a coin's collider joins it in play
     private PhysicsWorld3D? world;
     private bool released;
 

@@ -5,8 +5,9 @@ namespace Swaypop.Platform;
 /// <summary>Runs the routines: next-frame and timed waits after the updates, end-of-frame waits after drawing.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> active = new();
-    private readonly Stack<Routine> spare = new();
+    // Room for a busy board's routines at once (kills, checks, strikes, effects: some fifty, with the menus').
+    private readonly List<Routine> active = new(256);
+    private readonly Stack<Routine> spare = new(256);
     private bool inEndOfFramePhase;
 
     public int Count => active.Count;

@@ -13,6 +13,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Registered;
+    /// <summary>Taken out at the frame's end like a destroyed component, then kept switched off (<see cref="Retire"/>).</summary>
+    internal bool Retiring;
     /// <summary>The newest of the routines this component owns; each links to the one before (no list to grow).</summary>
     internal Routine? LastRoutine;
 
@@ -43,6 +45,9 @@ public abstract class Component
             if (IsAlive && SceneObject != null) SceneObject.Scene.RefreshEnabled(this); // not attached yet: nothing to refresh
         }
     }
+
+    /// <summary>Switched off without the scene hearing of it: only for a component already switched off.</summary>
+    internal void ClearEnabledQuietly() => enabled = false;
 
     public bool IsActiveAndEnabled => enabled && IsAlive && SceneObject.ActiveInHierarchy;
 
@@ -90,6 +95,14 @@ public abstract class Component
     public static void Destroy(SceneObject? obj) => obj?.Scene.Destroy(obj);
 
     public static void Destroy(Component? component) => component?.SceneObject.Scene.Destroy(component);
+
+    /// <summary>
+    /// Takes the component out as <see cref="Destroy(Component?)"/> would, at the same moment of the
+    /// frame's end and in the same turn (it is not alive from now until then), but keeps it on its
+    /// object, switched off, for its owner to switch on again: the scene and the physics see what a
+    /// destroy gives them, and the next use makes no new component.
+    /// </summary>
+    public static void Retire(Component? component) => component?.SceneObject.Scene.Retire(component);
 
     public static SceneObject Instantiate(Template template, System.Numerics.Vector3 position,
         System.Numerics.Quaternion rotation, Transform? parent = null) =>

@@ -245,11 +245,19 @@ internal sealed class PooledTree
             {
                 if (c >= children.Count) continue; // a hook moved more than one
                 var child = children[c];
-                if (Array.IndexOf(Parts, child) >= 0) continue;
+                if (IsPart(child)) continue;
                 if (child.SceneObject.Pooled != null) child.SceneObject.Pooled.Pool.Return(child.SceneObject);
                 else scene.Destroy(child.SceneObject);
             }
         }
+    }
+
+    // A plain walk: Array.IndexOf would make the type's equality comparer, by reflection, on a first return in play.
+    private bool IsPart(Transform t)
+    {
+        for (int i = 0; i < Parts.Length; i++)
+            if (ReferenceEquals(Parts[i], t)) return true;
+        return false;
     }
 
     public void SetIdle(bool idle)

@@ -20,6 +20,7 @@ public sealed class Scene
     private List<SceneObject> destroyObjectsBatch = new();
     private List<Component> destroyComponentsBatch = new();
     private bool listsDirty;
+    private readonly List<Component> retired = new(64);
 
     internal Scene()
     {
@@ -298,8 +299,22 @@ public sealed class Scene
 
     internal void Destroy(Component c)
     {
+        if (c.Retiring)
+        {
+            c.Retiring = false; // already queued: it ends there after all
+            return;
+        }
         if (!c.IsAlive) return;
         c.IsAlive = false;
+        destroyComponents.Add(c);
+    }
+
+    /// <summary>Queued with the destroys (<see cref="Component.Retire"/>); the flush switches it off and keeps it.</summary>
+    internal void Retire(Component c)
+    {
+        if (!c.IsAlive) return;
+        c.IsAlive = false;
+        c.Retiring = true;
         destroyComponents.Add(c);
     }
 
@@ -324,6 +339,11 @@ public sealed class Scene
                 (destroyComponentsBatch, destroyComponents) = (destroyComponents, destroyComponentsBatch);
                 foreach (var c in destroyComponentsBatch)
                 {
+                    if (c.Retiring)
+                    {
+                        KeepRetired(c);
+                        continue;
+                    }
                     TearDown(c);
                     c.SceneObject.Components.Remove(c);
                     c.SceneObject.Transform.TreeChanged();
@@ -342,6 +362,7 @@ public sealed class Scene
             }
         }
         if (listsDirty) Compact();
+        if (retired.Count > 0) BringBackRetired();
     }
 
     private void TearDownTree(SceneObject o)
@@ -359,6 +380,34 @@ public sealed class Scene
         TurnOff(c);
         if (c.Awoken) c.OnDestroy();
         listsDirty = true;
+    }
+
+    /// <summary>What a destroy's tear-down does to the component (switched off, off the hook lists), without its end.</summary>
+    private void KeepRetired(Component c)
+    {
+        c.Retiring = false;
+        TurnOff(c);
+        listsDirty = true;
+        retired.Add(c);
+    }
+
+    /// <summary>
+    /// Retired components are alive again once the hook lists have dropped them, as they drop a destroyed
+    /// one: switched on again, one starts and joins the lists as a component added then would (its Awake
+    /// is not run again).
+    /// </summary>
+    private void BringBackRetired()
+    {
+        for (int i = 0; i < retired.Count; i++)
+        {
+            var c = retired[i];
+            if (!c.SceneObject.Exists) continue; // its object went in the same flush: it goes with it
+            c.ClearEnabledQuietly();
+            c.Started = false;
+            c.Registered = false;
+            c.IsAlive = true;
+        }
+        retired.Clear();
     }
 
     private void Compact()

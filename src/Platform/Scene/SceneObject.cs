@@ -82,6 +82,9 @@ public sealed class SceneObject
     {
         if (component.SceneObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.SceneObject = this;
+        // The type's hooks are looked up (by reflection, once a type) when it is added, not when it
+        // first starts: a copy built at load whose kind first starts in play then finds them known.
+        HookMasks.Of(component.GetType());
         Components.Add(component);
         Transform.TreeChanged();
         Scene.ComponentAdded(component);

@@ -66,6 +66,36 @@ public sealed class BallPoolTests : BoardTest
         Assert.Contains(b, a.Joints.Keys);
     }
 
+    [Fact]
+    public void A_pooled_ball_keeps_its_springs_off_until_it_springs_and_then_adds_none()
+    {
+        NoGravity();
+        int joints = Engine.Physics2D.JointCount;
+        var lone = Make(BallType.Simple, 4f, 4f, BallColor.Red);
+        Host.Step();
+        Assert.Equal(joints, Engine.Physics2D.JointCount); // the springs it was built with are not in the world
+        Assert.Equal(BallTemplates.SpringsPerBall, SpringsOn(lone).Count(s => !s.Enabled));
+
+        // Six around one made last: the last makes its springs from those it was built with.
+        var ring = new List<Ball>();
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.PI / 3f;
+            ring.Add(Make(BallType.Simple, MathF.Cos(a), MathF.Sin(a), BallColor.Blue));
+        }
+        var centre = Make(BallType.Simple, 0f, 0f, BallColor.Green);
+        Host.Step(3);
+
+        Assert.Equal(6, centre.Joints.Count);
+        var springs = SpringsOn(centre);
+        Assert.Equal(BallTemplates.SpringsPerBall, springs.Count);
+        var own = springs.Where(s => s.Enabled).ToList(); // a partner may have made one of the six
+        Assert.InRange(own.Count, 5, 6);
+        Assert.All(own, s => Assert.True(s.IsActive && ring.Contains(s.ConnectedBody!.GetComponent<Ball>()!)));
+    }
+
+    private static List<SpringJoint2D> SpringsOn(Ball ball) => ball.SceneObject.GetComponents().OfType<SpringJoint2D>().ToList();
+
     [Theory]
     [InlineData(BallType.BombColored)]
     [InlineData(BallType.LightningColored)]

@@ -33,8 +33,9 @@ public sealed class JoinTests : BoardTest
         Assert.False(b.Join(a));
         Assert.False(a.Join(b));
 
-        var joint = Assert.Single(a.SceneObject.GetComponents().OfType<SpringJoint2D>());
-        Assert.Empty(b.SceneObject.GetComponents().OfType<SpringJoint2D>());
+        // A ball's spare springs wait switched off; only the one in use is on.
+        var joint = Assert.Single(a.SceneObject.GetComponents().OfType<SpringJoint2D>(), j => j.Enabled);
+        Assert.DoesNotContain(b.SceneObject.GetComponents().OfType<SpringJoint2D>(), j => j.Enabled);
         Assert.Same(joint, a.Joints[b]);
         Assert.Same(joint, b.Joints[a]);
         Assert.Same(b.BallBody, joint.ConnectedBody);

@@ -56,8 +56,8 @@ public sealed class HoldingTests : BoardTest
         var board = Make(type, 0f, 5f);
         var shot = MakeGunBall(type, 0f, -4f);
         Host.Step();
-        Assert.Contains(board.SceneObject.GetComponents().OfType<Joint2D>(), j => j.ConnectedBody == null);
-        Assert.DoesNotContain(shot.SceneObject.GetComponents().OfType<Joint2D>(), j => j.IsAlive);
+        Assert.Contains(board.SceneObject.GetComponents().OfType<Joint2D>(), j => j.ConnectedBody == null && j.Enabled);
+        Assert.DoesNotContain(shot.SceneObject.GetComponents().OfType<Joint2D>(), j => j.IsAlive && j.Enabled); // its spare springs wait switched off
 
         shot.Shot(new Vector2(3f, 6f));
         Host.StepSeconds(0.5f);

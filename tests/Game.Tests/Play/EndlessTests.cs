@@ -57,6 +57,9 @@ public sealed class EndlessTests : PlayTest
         int held = 0;
         foreach (var b in Balls.i.AllBalls) if (b.IsAlive && b.GetBaseBall() != null) held++;
         Assert.True(lines >= 25, $"only {lines} new lines came in {shot} shots; playing {Balls.Playing}, failed {UIManager.i.LevelFailed.Active}, balls {Balls.i.AllBalls.Count}, held {held}, gun {Scene.Gun.CanShot()} {Scene.Gun.BallForShot}");
+        // Each rise let go of its springs and later catches took them again: none was made after the build.
+        foreach (var a in anchors)
+            Assert.Equal(ArenaTemplates.PlatformBallSprings, a.SceneObject.GetComponents().Count(c => c is SpringJoint2D));
     }
 
     [Fact]

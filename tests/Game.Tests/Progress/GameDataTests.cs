@@ -4,6 +4,23 @@ namespace Swaypop.Game.Tests;
 
 public sealed class GameDataTests : GameTest
 {
+    [Theory]
+    [InlineData(1)]
+    [InlineData(511)]   // the last of the kept keys
+    [InlineData(512)]   // made on each call
+    [InlineData(-3)]
+    public void A_levels_best_and_stars_are_stored_under_its_own_keys(int level)
+    {
+        GameData.SetLevelBestScore(level, 1234);
+        GameData.SetLevelStars(level, 2);
+
+        Assert.Equal(1234, GameData.GetLevelBestScore(level));
+        Assert.Equal(2, GameData.GetLevelStars(level));
+        Assert.Equal(1234, Prefs.Store.GetInt("level_best_" + level, 0));
+        Assert.Equal(2, Prefs.Store.GetInt("level_stars_" + level, 0));
+        Assert.Equal(0, GameData.GetLevelBestScore(level + 1));
+    }
+
     [Fact]
     public void A_fresh_store_reads_the_defaults_and_start_up_grants_the_start_coins()
     {

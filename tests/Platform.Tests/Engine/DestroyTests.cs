@@ -65,4 +65,46 @@ public sealed class DestroyTests
             Assert.Equal(new[] { $"2 {who}.OnDisable", $"2 {who}.OnDestroy" }, log.Where(e => e.Contains(who + ".")));
         Assert.Equal(0, Engine.Scene.AliveCount);
     }
+
+    [Theory]
+    [InlineData("retire", "2 kept.OnDisable|3 kept.OnEnable|4 kept.Start", true)]
+    [InlineData("retire, then destroy", "2 kept.OnDisable|2 kept.OnDestroy", false)]
+    [InlineData("retire, then destroy its object", "2 kept.OnDisable|2 kept.OnDestroy", false)]
+    [InlineData("retire twice", "2 kept.OnDisable|3 kept.OnEnable|4 kept.Start", true)]
+    public void A_retired_component_leaves_at_the_frames_end_and_stays_switched_off_on_its_object(string how, string hooks, bool kept)
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var obj = new SceneObject("obj");
+        var rec = Recorder.On(obj, log, "kept");
+        var watcher = Recorder.On(new SceneObject("watcher"), new List<string>(), "watcher");
+        host.Step();
+        bool aliveInLate = true;
+        watcher.OnUpdate = () =>
+        {
+            Component.Retire(rec);
+            if (how == "retire twice") Component.Retire(rec);
+            if (how == "retire, then destroy") Component.Destroy(rec);
+            if (how == "retire, then destroy its object") Component.Destroy(obj);
+            watcher.OnUpdate = null;
+        };
+        watcher.OnLate = () => aliveInLate &= rec.IsAlive;
+        log.Clear();
+
+        host.Step(); // frame 2: retired in its update, switched off at its end
+        watcher.OnLate = null;
+        Assert.False(aliveInLate);
+        Assert.Equal(kept, rec.IsAlive);
+        if (kept) Assert.Contains(rec, obj.GetComponents());
+        host.Step();
+        Assert.DoesNotContain(log, e => e.StartsWith("3 kept.Update"));
+        if (kept)
+        {
+            Assert.False(rec.Enabled);
+            rec.Enabled = true; // after frame 3: it starts again in frame 4
+        }
+        host.Step();
+
+        Assert.Equal(hooks.Split('|'), log.Where(e => !e.EndsWith("Update")));
+    }
 }

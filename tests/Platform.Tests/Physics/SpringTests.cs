@@ -125,6 +125,76 @@ public sealed class SpringTests
         Assert.Single(Engine.Physics2D.SpringsAhead); // one was taken, the other waits
     }
 
+    public enum Cut { Destroy, Retire, SwitchOff }
+
+    [Fact]
+    public void Springs_retired_and_taken_again_move_a_cluster_exactly_as_destroyed_and_new_ones()
+    {
+        var destroyed = RunRecut(Cut.Destroy);
+        var retired = RunRecut(Cut.Retire);
+        var switchedOff = RunRecut(Cut.SwitchOff);
+
+        Assert.Equal(destroyed, retired);
+        // Switched off at once, the cut springs leave the world's list before the new one joins it:
+        // the joints' order shows in the poses, so the check above can tell.
+        Assert.NotEqual(destroyed, switchedOff);
+    }
+
+    /// <summary>
+    /// A hanging cluster; in one frame's update its two top springs on the left are cut and a new spring
+    /// is made, and later the cut pairs are sprung again: from new components after a destroy, from the
+    /// same components after a retire or a switch-off, while the last springs made are rebuilt.
+    /// </summary>
+    private static List<Vector3> RunRecut(Cut cut)
+    {
+        var host = new HeadlessHost();
+        var balls = HangingCluster(5, 4);
+        var springs = new List<SpringJoint2D>();
+        foreach (var b in balls) b.GetComponents(springs);
+        host.StepSeconds(0.3f);
+        var cutOnes = springs.Where(s => s.SceneObject == balls[0] || s.SceneObject == balls[1]).Take(2).ToList();
+        var pairs = cutOnes.Select(s => (s.SceneObject, s.ConnectedBody!.SceneObject)).ToList();
+        Assert.Equal(2, pairs.Count);
+        var rig = EngineCore.Recorder.On(new SceneObject("rig"), new List<string>(), "rig");
+        host.Step();
+        rig.OnUpdate = () =>
+        {
+            foreach (var s in cutOnes)
+                switch (cut)
+                {
+                    case Cut.Destroy: Component.Destroy(s); break;
+                    case Cut.Retire: Component.Retire(s); break;
+                    default: s.Enabled = false; break;
+                }
+            Spring(balls[^1], balls[0], 3f, 5f, 0.2f);
+            rig.OnUpdate = null;
+        };
+        host.Step();
+        Assert.All(cutOnes, s => Assert.Equal(cut != Cut.Destroy, s.IsAlive && !s.Enabled && s.SceneObject.GetComponents().Contains(s)));
+        host.StepSeconds(0.4f);
+        for (int k = 0; k < pairs.Count; k++)
+        {
+            var (own, other) = pairs[k];
+            SpringJoint2D s;
+            if (cut == Cut.Destroy) s = own.AddComponent<SpringJoint2D>();
+            else
+            {
+                s = cutOnes[k];
+                s.Enabled = true;
+            }
+            s.AutoConfigureConnectedAnchor = false;
+            s.AutoConfigureDistance = false;
+            s.Frequency = 20f;
+            s.ConnectedBody = other.GetComponent<Rigidbody2D>();
+            s.Distance = 1f;
+        }
+        // Old springs changed in place are built again in the same step, in the world's list order.
+        for (int k = 1; k <= 3; k++) springs[^k].Anchor = Vector2.Zero;
+        host.StepSeconds(1f);
+        Assert.Equal(springs.Count + 1, Engine.Physics2D.JointCount);
+        return balls.Select(b => b.Transform.Position).ToList();
+    }
+
     /// <summary>
     /// A pair sprung and stepped; with <paramref name="spendOneFirst"/> a hard-working spring far away
     /// is cut first, so the pair's spring is made from it. Far apart, the two pairs never touch.

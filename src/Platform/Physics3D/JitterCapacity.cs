@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Swaypop.Platform;
+
+/// <summary>
+/// Gives a fresh Jitter world, and each body as it is made, the room its collections reach in play:
+/// the world's contact table, arbiter and island pools, its sorted contact and island lists and bags,
+/// the tree's moved proxies and spare nodes, the island search's queues, and a body's contact set
+/// and connection list. Jitter otherwise grows them a little at a time as crash pieces and coins
+/// pile up (some 100 KB over a long session, in play frames). Only capacity changes: a list or a
+/// set enumerates in the order its items went in whatever its room, so every step stays the same
+/// to the bit. The tree's pair set, whose order follows its size, is left alone.
+/// </summary>
+internal static class JitterCapacity
+{
+    /// <summary>Contacts in the world's table, per shard, and arbiters waiting for reuse.</summary>
+    public const int ArbitersPerShard = 64;
+    public const int Arbiters = 512;
+    public const int ArbitersMade = 128;
+    /// <summary>Contacts solved in a step, islands in a step, and the bags of contacts made or broken in one.</summary>
+    public const int SortedContacts = 512;
+    public const int Islands = 256;
+    public const int Bags = 256;
+    /// <summary>A moving body's contacts and connections (a piece resting in a heap), and a static one's (the floor under a crash).</summary>
+    public const int BodyContacts = 7;
+    public const int BodyConnections = 8;
+    public const int SceneryContacts = 64;
+    /// <summary>Bodies of an island (a new body's own, which later gathers the pieces it touches).</summary>
+    public const int IslandBodyRoom = 7;
+
+    private const BindingFlags Any = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    private static bool islandSearchSized;
+
+    /// <summary>Sizes the collections of <paramref name="world"/>; answers how many were sized (a library whose insides changed gets fewer, and a warning).</summary>
+    public static int Reserve(World world)
+    {
+        int done = 0;
+        done += Try("contact table", () =>
+        {
+            foreach (var shard in (Array)Field(Field(world, "arbiters"), "dictionaries")) Ensure(shard, ArbitersPerShard);
+        });
+        done += Try("arbiter pool", () =>
+        {
+            // Filled too: a contact takes a waiting arbiter (its bodies and handle set anew) before it makes one.
+            var pool = (Stack<Arbiter>)Field(world, "arbiterPool");
+            pool.EnsureCapacity(Arbiters);
+            while (pool.Count < ArbitersMade) pool.Push(new Arbiter());
+        });
+        done += Try("island pool", () => Ensure(Field(world, "islandPool"), Islands));
+        done += Try("island ranges", () => Ensure(Field(world, "islandRanges"), Islands));
+        done += Try("sorted contacts", () => Ensure(Field(world, "sortedContacts"), SortedContacts));
+        done += Try("contacts to hand out", () => Ensure(Field(world, "dispatchArbiters"), Bags));
+        done += Try("contacts made", () => Ensure(Field(world, "deferredArbiters"), Bags));
+        done += Try("contacts broken", () => Ensure(Field(world, "brokenArbiters"), Bags));
+        var tree = world.DynamicTree;
+        done += Try("moved proxies", () => Ensure(Field(tree, "movedProxies"), Bags));
+        done += Try("spare tree nodes", () => Ensure(Field(tree, "freeNodes"), Bags));
+        if (!islandSearchSized)
+        {
+            // Shared by every world (statics of the library).
+            var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+            done += Try("island search", () =>
+            {
+                if (helper == null) throw new InvalidOperationException("no island helper");
+                foreach (var name in new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" })
+                    Ensure((helper.GetField(name, Any) ?? throw new MissingFieldException(helper.FullName, name)).GetValue(null), Islands);
+            });
+            islandSearchSized = true;
+        }
+        return done;
+    }
+
+    /// <summary>Gives a new body's contact set and connection list their room, and the island it starts in.</summary>
+    public static void Reserve(RigidBody body, bool scenery)
+    {
+        Contacts(body).EnsureCapacity(scenery ? SceneryContacts : BodyContacts);
+        var connections = Connections(body);
+        if (connections.Capacity < BodyConnections) connections.Capacity = BodyConnections;
+        IslandBodies(body.Island).EnsureCapacity(IslandBodyRoom);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Jitter2.Collision.Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> Connections(RigidBody body);
+
+    private static int Try(string what, Action size)
+    {
+        try
+        {
+            size();
+            return 1;
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMethodException or InvalidCastException or InvalidOperationException or TargetException or TargetInvocationException)
+        {
+            Log.Warning($"3D physics: cannot size Jitter's {what} ahead ({e.Message}); it grows in play as it needs.");
+            return 0;
+        }
+    }
+
+    /// <summary>A collection's room raised to <paramref name="size"/>: its own EnsureCapacity, or a list's Capacity.</summary>
+    private static void Ensure(object? collection, int size)
+    {
+        if (collection == null) throw new InvalidOperationException("the collection is not made yet");
+        var type = collection.GetType();
+        var ensure = type.GetMethod("EnsureCapacity", Any, [typeof(int)]);
+        if (ensure != null)
+        {
+            ensure.Invoke(collection, [size]);
+            return;
+        }
+        if (collection is IList && type.GetProperty("Capacity") is { } capacity)
+        {
+            if ((int)capacity.GetValue(collection)! < size) capacity.SetValue(collection, size);
+            return;
+        }
+        throw new MissingMethodException(type.FullName, "EnsureCapacity");
+    }
+
+    private static object Field(object? owner, string name)
+    {
+        if (owner == null) throw new InvalidOperationException($"no owner for {name}");
+        for (var t = owner.GetType(); t != null; t = t.BaseType)
+        {
+            var f = t.GetField(name, Any | BindingFlags.DeclaredOnly);
+            if (f != null) return f.GetValue(f.IsStatic ? null : owner) ?? throw new InvalidOperationException($"{name} is not made yet");
+        }
+        throw new MissingFieldException(owner.GetType().FullName, name);
+    }
+}

@@ -1,0 +1,56 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Swaypop.Platform.Tests.Physics;
+
+public sealed class JitterCapacityTests
+{
+    [Fact]
+    public void Every_collection_of_the_world_is_sized_ahead()
+    {
+        using var world = new World();
+        Assert.InRange(JitterCapacity.Reserve(world), 10, 11); // the island search, shared by all worlds, only the first time
+    }
+
+    [Fact]
+    public void A_world_and_bodies_sized_ahead_step_bit_identical_to_ones_that_grow_as_they_go()
+    {
+        var grown = Run(reserve: false);
+        var reserved = Run(reserve: true);
+
+        Assert.Equal(grown, reserved);
+        Assert.Contains(grown, p => p.Y < 2f); // the pieces fell and piled up on the floor
+    }
+
+    /// <summary>Boxes and balls dropped in a heap on a floor: many contacts and islands that merge and split.</summary>
+    private static List<JVector> Run(bool reserve)
+    {
+        using var world = new World { SubstepCount = 1, SolveMode = SolveMode.Deterministic };
+        if (reserve) JitterCapacity.Reserve(world);
+        var floor = world.CreateRigidBody();
+        if (reserve) JitterCapacity.Reserve(floor, scenery: true);
+        floor.AddShape(new BoxShape(6f, 1f, 6f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        var pieces = new List<RigidBody>();
+        for (int i = 0; i < 24; i++)
+        {
+            var b = world.CreateRigidBody();
+            if (reserve) JitterCapacity.Reserve(b, scenery: false);
+            b.AddShape(i % 3 == 0 ? new SphereShape(0.25f) : new BoxShape(0.5f, 0.3f, 0.4f));
+            b.Position = new JVector(0.2f * (i % 4) - 0.3f, 0.6f + 0.45f * i, 0.15f * (i % 3));
+            b.Friction = 0.5f;
+            b.Restitution = 0.3f;
+            pieces.Add(b);
+        }
+        for (int step = 0; step < 300; step++)
+        {
+            world.Step(0.02f, false);
+            if (step == 150) world.Remove(pieces[5]); // a piece taken away splits its heap
+        }
+        pieces.RemoveAt(5);
+        return pieces.Select(p => p.Position).Concat(pieces.Select(p => p.Velocity)).ToList();
+    }
+}
