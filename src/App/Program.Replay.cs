@@ -38,7 +38,7 @@ internal static partial class Program
             Engine.Audio = audio;
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"));
-            foreach (var sprite in Art.All) renderer.SetSpriteWorldSize(sprite);
+            foreach (var sprite in Art.Board) renderer.SetSpriteWorldSize(sprite);
             var player = new ReplayPlayer(replay);
             var loop = new GameLoop(player, renderer);
             player.PrepareStart();

@@ -108,6 +108,9 @@ public static class Art
     /// <summary>Every sprite of the catalogue.</summary>
     public static IReadOnlyList<Sprite> All { get; } = BuildAll();
 
+    /// <summary>The sprites the board may draw: all but the flags, which only the interface shows.</summary>
+    public static IReadOnlyList<Sprite> Board { get; } = All.Where(s => !Flags.Values.Contains(s)).ToArray();
+
     private static Dictionary<BallType, Sprite> BuildKinds()
     {
         var kinds = new Dictionary<BallType, Sprite>

@@ -62,14 +62,21 @@ internal static class JitterCapacity
         if (!islandSearchSized)
         {
             // Shared by every world (statics of the library).
+            // Its queues are made at the first search, so the first world has none to size yet and a
+            // later one sizes them.
             var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
-            done += Try("island search", () =>
+            string[] names = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
+            var fields = helper == null ? null : Array.ConvertAll(names, n => helper.GetField(n, Any));
+            if (fields == null || Array.IndexOf(fields, null) >= 0 || Array.TrueForAll(fields, f => f!.GetValue(null) != null))
             {
-                if (helper == null) throw new InvalidOperationException("no island helper");
-                foreach (var name in new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" })
-                    Ensure((helper.GetField(name, Any) ?? throw new MissingFieldException(helper.FullName, name)).GetValue(null), Islands);
-            });
-            islandSearchSized = true;
+                done += Try("island search", () =>
+                {
+                    if (helper == null) throw new InvalidOperationException("no island helper");
+                    for (int i = 0; i < names.Length; i++)
+                        Ensure((fields![i] ?? throw new MissingFieldException(helper.FullName, names[i])).GetValue(null), Islands);
+                });
+                islandSearchSized = true;
+            }
         }
         return done;
     }
