@@ -182,7 +182,7 @@ internal static partial class Program
             InstallDesktop();
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var renderer = new RaylibRenderer(Path.Combine(assets, "sprites"), Path.Combine(assets, "fonts"), Path.Combine(DataDir, "cache"),
-                SeldomPictures);
+                Art.SeldomPictures);
             foreach (var sprite in Art.Board) renderer.SetSpriteWorldSize(sprite);
             // With the bot the pointer is the bot's; the keys stay the player's (Escape quits).
             var botPointer = options.Bot ? new ScriptedInput() : null;
@@ -274,8 +274,6 @@ internal static partial class Program
     /// The interface's pictures that only a screen opened now and then shows (the help picture, the
     /// offer's countdown): on the GPU only while shown, 1.7 MB less the rest of the time at 1080 × 1920.
     /// </summary>
-    private static readonly string[] SeldomPictures = ["info-howto", "timer-ring", "timer-back"];
-
     private static int Run(RaylibWindow window, GameLoop loop, RaylibAudio? audio, Options options, PlayerBot? bot)
     {
         int frames = 0;

@@ -105,6 +105,13 @@ public static class Art
         [SystemLanguage.Italian] = new("Italy", 1.5f, 1f),
     };
 
+    /// <summary>
+    /// Interface pictures each shown on one screen a player opens now and then (the help picture,
+    /// the offer's countdown ring and its back): the window keeps them in an atlas of their own,
+    /// on the GPU only while shown.
+    /// </summary>
+    public static readonly IReadOnlyList<string> SeldomPictures = ["info-howto", "timer-ring", "timer-back"];
+
     /// <summary>Every sprite of the catalogue.</summary>
     public static IReadOnlyList<Sprite> All { get; } = BuildAll();
 

@@ -159,7 +159,7 @@ public sealed partial class TextTable
 
     /// <summary>Lower-case letters, digits and '_', starting with a letter. (A loop, not a regular
     /// expression: the regular-expression library would be loaded at start for this alone.)</summary>
-    internal static bool IsKey(string s)
+    private static bool IsKey(string s)
     {
         if (s.Length == 0 || s[0] is < 'a' or > 'z') return false;
         foreach (char c in s)

@@ -67,7 +67,8 @@ internal static class JitterCapacity
             var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
             string[] names = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
             var fields = helper == null ? null : Array.ConvertAll(names, n => helper.GetField(n, Any));
-            if (fields == null || Array.IndexOf(fields, null) >= 0 || Array.TrueForAll(fields, f => f!.GetValue(null) != null))
+            bool notMadeYet = fields != null && Array.TrueForAll(fields, f => f != null) && Array.Exists(fields, f => f!.GetValue(null) == null);
+            if (!notMadeYet)
             {
                 done += Try("island search", () =>
                 {
