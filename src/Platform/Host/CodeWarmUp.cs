@@ -39,7 +39,8 @@ public static class CodeWarmUp
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
         Precompiled = assemblies.Length > 0 && assemblies.All(IsPrecompiled);
-        var types = assemblies.SelectMany(TypesOf).Where(t => t != null).Cast<Type>().ToArray();
+        // The libraries' methods left to the JIT first: the scene's build steps the physics soon after.
+        var types = LibraryHotTypes.Concat(assemblies.SelectMany(TypesOf).Where(t => t != null).Cast<Type>()).ToArray();
         int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, Precompiled ? PrecompiledWarmUpThreads : WarmUpThreads);
         int next = -1, running = threads;
         for (int k = 0; k < threads; k++)
@@ -63,6 +64,22 @@ public static class CodeWarmUp
             thread.Start();
         }
     }
+
+    /// <summary>
+    /// The physics libraries' types whose hottest methods the Release build leaves to the JIT
+    /// (PrecompileLeaveToJit in Directory.Build.targets): precompiled, they ran their inner loops
+    /// through call stubs. The warm-up compiles those methods of theirs (marked AggressiveOptimization)
+    /// and binds nothing else of them; from IL it compiles just the same ones.
+    /// </summary>
+    public static readonly Type[] LibraryHotTypes =
+    {
+        typeof(nkast.Aether.Physics2D.Dynamics.World),
+        typeof(nkast.Aether.Physics2D.Dynamics.Island),
+        typeof(nkast.Aether.Physics2D.Dynamics.Body),
+        typeof(nkast.Aether.Physics2D.Dynamics.Joints.Joint),
+        typeof(nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint),
+        typeof(Jitter2.Collision.DynamicTree),
+    };
 
     /// <summary>The most threads the warm-up takes from IL (fewer on a machine with fewer cores).</summary>
     public const int WarmUpThreads = 8;
@@ -132,6 +149,12 @@ public static class CodeWarmUp
         if (type.ContainsGenericParameters || IsCold(type)) return 0;
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         int compiled = 0;
+        if (Array.IndexOf(LibraryHotTypes, type) >= 0)
+        {
+            foreach (var method in type.GetMethods(all))
+                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0) compiled += Prepare(method);
+            return compiled;
+        }
         foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
         foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
         return compiled;
