@@ -69,7 +69,7 @@ public static class CodeWarmUp
     /// The physics libraries' types whose hottest methods the Release build leaves to the JIT
     /// (PrecompileLeaveToJit in Directory.Build.targets): precompiled, they ran their inner loops
     /// through call stubs. The warm-up compiles those methods of theirs (marked AggressiveOptimization)
-    /// and binds nothing else of them; from IL it compiles just the same ones.
+    /// and binds nothing else of them (in a build that leaves nothing to the JIT, nothing).
     /// </summary>
     public static readonly Type[] LibraryHotTypes =
     {

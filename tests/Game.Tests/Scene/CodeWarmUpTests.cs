@@ -101,4 +101,34 @@ public sealed class CodeWarmUpTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Every_library_method_the_release_build_leaves_to_the_JIT_exists_and_the_warm_up_reaches_its_type()
+    {
+        // A renamed method in a library update would quietly go back to precompiled code, and a type
+        // missing from the warm-up's list would leave its methods compiling in play frames.
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Swaypop.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var targets = System.Xml.Linq.XDocument.Load(Path.Combine(root.FullName, "Directory.Build.targets"));
+        var items = targets.Descendants("PrecompileLeaveToJit").ToList();
+        Assert.NotEmpty(items);
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var item in items)
+        {
+            var assembly = Assembly.Load((string)item.Attribute("Include")!);
+            foreach (string name in ((string)item.Attribute("Methods")!).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                int split = name.IndexOf("::", StringComparison.Ordinal);
+                var type = assembly.GetType(name[..split]);
+                Assert.True(type != null, $"{name}: no such type in {assembly.GetName().Name}");
+                Assert.True(type.GetMethods(all).Any(m => m.Name == name[(split + 2)..]), $"{name}: no such method");
+                Assert.Contains(type, CodeWarmUp.LibraryHotTypes);
+            }
+        }
+        // Of those types the warm-up compiles only what is left to the JIT, not the whole library's worth.
+        Assert.All(CodeWarmUp.LibraryHotTypes, t => Assert.Equal(
+            t.GetMethods(all).Count(m => (m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0),
+            CodeWarmUp.Compile(t)));
+    }
 }
