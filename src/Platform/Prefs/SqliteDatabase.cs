@@ -120,7 +120,7 @@ internal sealed class SqliteDatabase : IDisposable
             return;
         }
 
-        // Closing with a statement left open would keep the file open until the statement's finaliser ran.
+        // Statements first: each holds on to the file it was made on.
         for (int i = statements.Count - 1; i >= 0; i--)
         {
             statements[i].Dispose();

@@ -48,18 +48,19 @@ internal sealed class SqliteStatement : IDisposable
 
     internal void Bind(int index, long value) => Check(sqlite3_bind_int64(Handle, index, value));
 
+    /// <summary>Binds <paramref name="value"/> as text, by its length (a NUL inside is kept).</summary>
     internal void Bind(int index, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        int length = Encoding.UTF8.GetMaxByteCount(value.Length);
-        if (value.Length == 0 || length > StackText)
+        if (value.Length == 0)
         {
-            // The library's own conversion; an empty span would be bound as NULL, an empty string is not.
+            // An empty span would be bound as NULL; the library's own empty text is not.
             Check(sqlite3_bind_text(Handle, index, value));
             return;
         }
 
-        Span<byte> bytes = stackalloc byte[StackText];
+        int length = Encoding.UTF8.GetMaxByteCount(value.Length);
+        Span<byte> bytes = length <= StackText ? stackalloc byte[StackText] : new byte[length];
         int written = Encoding.UTF8.GetBytes(value, bytes);
         Check(sqlite3_bind_text(Handle, index, bytes[..written]));
     }
@@ -120,9 +121,20 @@ internal sealed class SqliteStatement : IDisposable
 
     internal long Int64(int column) => sqlite3_column_int64(Handle, column);
 
-    /// <summary>The column as text (SQLite converts a number), or null for NULL.</summary>
-    internal string? Text(int column) =>
-        ColumnType(column) == SQLITE_NULL ? null : sqlite3_column_text(Handle, column).utf8_to_string() ?? "";
+    /// <summary>The column as text (SQLite converts a number), by its length, or null for NULL.</summary>
+    internal string? Text(int column)
+    {
+        int type = ColumnType(column);
+        if (type == SQLITE_NULL)
+        {
+            return null;
+        }
+
+        // A text's bytes as they are stored (the file is UTF-8); a number is turned into text first.
+        return type == SQLITE_TEXT
+            ? Encoding.UTF8.GetString(sqlite3_column_blob(Handle, column))
+            : sqlite3_column_text(Handle, column).utf8_to_string() ?? "";
+    }
 
     /// <summary>The column as its stored type: a long, a double, a string or a byte array, or null for NULL.</summary>
     internal object? Value(int column) => ColumnType(column) switch
