@@ -23,8 +23,9 @@ public sealed class SqliteCallException(string message, int extendedCode) : Exce
 
 /// <summary>
 /// One open SQLite file, straight over the library's own calls: statements made here stay with the
-/// file and are finalised before it closes. Writers wait up to 30 s for another connection's lock
-/// before failing with BUSY. Main thread only.
+/// file and are finalised before it closes. Nothing is pooled, so disposing closes the file at once
+/// (a broken file must be closed before it is moved aside). Writers wait up to 30 s for another
+/// connection's lock before failing with BUSY. Main thread only.
 /// </summary>
 internal sealed class SqliteDatabase : IDisposable
 {
