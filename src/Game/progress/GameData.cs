@@ -108,6 +108,16 @@ public sealed class GameData : Singleton<GameData>
         set => Store.SetInt("daily_bonus_day", value);
     }
 
+    /// <summary>
+    /// The streak day whose showing has not paid yet (0: none). Set when the daily bonus shows and
+    /// cleared when it pays, so a game closed in between pays that day at its next start.
+    /// </summary>
+    public static int DailyBonusUnpaid
+    {
+        get => Store.GetInt("daily_bonus_unpaid", 0);
+        set => Store.SetInt("daily_bonus_unpaid", value);
+    }
+
     public static GameDifficult Difficult
     {
         get => (GameDifficult)Store.GetInt("game_difficult", 0);
