@@ -46,6 +46,10 @@ public sealed class GameData : Singleton<GameData>
         if (Coins < StartGems) Coins = StartGems;
     }
 
+    /// <summary>The keys of the player's settings (all integers), as against their progress.</summary>
+    public static readonly string[] SettingKeys =
+        ["SaveBattery", "Language", "VibroEnabled", "BallStyle", "muted", "AccelActive", "AimActive"];
+
     public static bool SaveBattery
     {
         get => Store.GetInt("SaveBattery", 0) > 0;
