@@ -54,7 +54,7 @@ internal sealed class SqliteStatement : IDisposable
         ArgumentNullException.ThrowIfNull(value);
         if (value.Length == 0)
         {
-            // An empty span would be bound as NULL; the library's own empty text is not.
+            // An empty span's pointer is null, which SQLite binds as NULL; the library's own empty text is not.
             Check(sqlite3_bind_text(Handle, index, value));
             return;
         }
@@ -64,8 +64,6 @@ internal sealed class SqliteStatement : IDisposable
         int written = Encoding.UTF8.GetBytes(value, bytes);
         Check(sqlite3_bind_text(Handle, index, bytes[..written]));
     }
-
-    internal void BindNull(int index) => Check(sqlite3_bind_null(Handle, index));
 
     /// <summary>Runs to the next row: true with a row to read, false once done.</summary>
     /// <exception cref="SqliteCallException">The step failed; the statement is reset and its values kept.</exception>
