@@ -162,6 +162,27 @@ public sealed class SqliteFormatTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_number_or_a_key_allocates_nothing_once_warm()
+    {
+        using var store = SqlitePreferenceStore.Open(dir.Path);
+        store.SetInt("LevelPanelNum", 3);
+        Assert.Equal(3, store.GetInt("LevelPanelNum"));
+        Assert.True(store.HasKey("LevelPanelNum"));
+        Assert.Equal(7, store.GetInt("absent", 7));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            sum += store.GetInt("LevelPanelNum") + (store.HasKey("absent") ? 1 : 0);
+        }
+
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(300, sum);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void A_closed_store_leaves_no_handle_on_its_files()
     {
         var store = SqlitePreferenceStore.Open(dir.Path);
