@@ -34,9 +34,27 @@ internal sealed class SqliteDatabase : IDisposable
     private readonly List<SqliteStatement> statements = new();
     private sqlite3? handle;
 
-    static SqliteDatabase()
+    /// <summary>Why the SQLite library could not be loaded, or null once it is.</summary>
+    private static readonly string? libraryProblem = LoadLibrary();
+
+    private static string? LoadLibrary()
     {
-        Batteries_V2.Init();
+        try
+        {
+            Batteries_V2.Init();
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException
+                                   or TypeInitializationException or TypeLoadException or FileNotFoundException)
+        {
+            // no native SQLite for this machine: every open fails as a file that cannot be used
+            string reason = e.GetBaseException().Message;
+            int end = reason.IndexOfAny(['\n', '\r']);
+            if (end >= 0) reason = reason[..end];
+            end = reason.IndexOf(". ", StringComparison.Ordinal);
+            if (end >= 0) reason = reason[..(end + 1)];
+            return $"the SQLite library cannot be loaded: {reason}";
+        }
     }
 
     private SqliteDatabase(sqlite3 handle)
@@ -48,6 +66,7 @@ internal sealed class SqliteDatabase : IDisposable
     /// <exception cref="SqliteCallException">The file cannot be opened (CANTOPEN 14 for a folder or a missing file read only…).</exception>
     internal static SqliteDatabase Open(string path, SqliteAccess access)
     {
+        if (libraryProblem != null) throw new SqliteCallException(libraryProblem, SQLITE_CANTOPEN);
         int flags = access switch
         {
             SqliteAccess.ReadOnly => SQLITE_OPEN_READONLY,
