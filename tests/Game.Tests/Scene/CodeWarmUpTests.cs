@@ -103,32 +103,25 @@ public sealed class CodeWarmUpTests
     }
 
     [Fact]
-    public void Every_library_method_the_release_build_leaves_to_the_JIT_exists_and_the_warm_up_reaches_its_type()
+    public void The_warm_up_knows_every_library_method_the_release_build_leaves_to_the_JIT_and_each_exists()
     {
-        // A renamed method in a library update would quietly go back to precompiled code, and a type
-        // missing from the warm-up's list would leave its methods compiling in play frames.
+        // A renamed method in a library update would quietly go back to precompiled code, and one
+        // the warm-up does not know would compile in a play frame.
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Swaypop.slnx"))) root = root.Parent;
         Assert.NotNull(root);
         var targets = System.Xml.Linq.XDocument.Load(Path.Combine(root.FullName, "Directory.Build.targets"));
-        var items = targets.Descendants("PrecompileLeaveToJit").ToList();
-        Assert.NotEmpty(items);
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var item in items)
+        var listed = new List<string>();
+        foreach (var item in targets.Descendants("PrecompileLeaveToJit"))
         {
-            var assembly = Assembly.Load((string)item.Attribute("Include")!);
+            string library = (string)item.Attribute("Include")!;
             foreach (string name in ((string)item.Attribute("Methods")!).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                int split = name.IndexOf("::", StringComparison.Ordinal);
-                var type = assembly.GetType(name[..split]);
-                Assert.True(type != null, $"{name}: no such type in {assembly.GetName().Name}");
-                Assert.True(type.GetMethods(all).Any(m => m.Name == name[(split + 2)..]), $"{name}: no such method");
-                Assert.Contains(type, CodeWarmUp.LibraryHotTypes);
-            }
+                listed.Add(library + ": " + name);
         }
-        // Of those types the warm-up compiles only what is left to the JIT, not the whole library's worth.
-        Assert.All(CodeWarmUp.LibraryHotTypes, t => Assert.Equal(
-            t.GetMethods(all).Count(m => (m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0),
-            CodeWarmUp.Compile(t)));
+        Assert.NotEmpty(listed);
+        var known = CodeWarmUp.LibraryHotMethods.Select(m => $"{m.Type.Assembly.GetName().Name}: {m.Type.FullName}::{m.Method}").ToList();
+        Assert.Equal(listed.Order(), known.Order());
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        Assert.All(CodeWarmUp.LibraryHotMethods, m => Assert.NotEmpty(m.Type.GetMember(m.Method, MemberTypes.Method, all)));
     }
 }
