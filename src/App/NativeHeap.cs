@@ -7,9 +7,11 @@ namespace Swaypop.App;
 /// glibc serves a block from its heap once one of that size has been freed from a mapping of its
 /// own (its threshold follows the largest freed mapping, up to 32 MB), so the start's large
 /// passing blocks (a font's file, an atlas's bands, the driver's staging copies) came to sit in
-/// the heap, and a heap keeps what is freed under what is still held. With the threshold fixed a
-/// large block is always a mapping of its own and goes back to the system when freed; a trim after
-/// the first frames hands back the free pages inside the heap.
+/// the heap, and a heap keeps what is freed under what is still held. Once the first frame is
+/// shown the threshold is fixed, so a later large block is always a mapping of its own and goes
+/// back to the system when freed, and trims after the first frames hand back the free pages inside
+/// the heap. Fixed from the start it saved 1 MiB more but made the first frame some 40 ms later
+/// (every large block of the start a fresh mapping to fault in).
 /// </summary>
 internal static class NativeHeap
 {
@@ -23,7 +25,7 @@ internal static class NativeHeap
 
     private static readonly WaitCallback TrimOnPool = _ => TrimNow();
 
-    /// <summary>Fixes the threshold; call it first thing, before the window's libraries allocate.</summary>
+    /// <summary>Fixes the threshold (after the first frame).</summary>
     public static void KeepLargeBlocksMapped()
     {
         if (!OperatingSystem.IsLinux()) return;
