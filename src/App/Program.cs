@@ -301,6 +301,8 @@ internal static partial class Program
             bool last = limit || quit || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
+            if (frames == 1) NativeHeap.KeepLargeBlocksMapped();
+            if (NativeHeap.TrimsAfter(frames)) NativeHeap.Trim();
             if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
                 $"First frame shown {LaunchClock.SinceLaunch().TotalMilliseconds:0} ms after launch; this thread compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms, all threads {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {(CodeWarmUp.Precompiled ? "precompiled code" : "code compiled as it runs (not precompiled)")}; allocated {GC.GetTotalAllocatedBytes() >> 20} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
             if (!last) continue;

@@ -275,7 +275,7 @@ public sealed class AtlasCache
             pixels = new NativePixels(mipRoom ? AtlasPixels.MipChainBytes(width, height) : size);
             int bad = -1;
             var into = pixels;
-            Parallel.For(0, bands, i =>
+            EveryCore.For(0, bands, i =>
             {
                 var band = into.Span((long)i * BandBytes, (int)Math.Min(BandBytes, size - (long)i * BandBytes));
                 if (!Unpack(packed.Span(starts[i], packedLength[i]), band) || Checksum(band) != sums[i]) bad = i;
@@ -332,7 +332,7 @@ public sealed class AtlasCache
                 int bands = (atlas.Pixels.Length + BandBytes - 1) / BandBytes;
                 var packed = new byte[bands][];
                 var sums = new ulong[bands];
-                Parallel.For(0, bands, i =>
+                EveryCore.For(0, bands, i =>
                 {
                     var all = atlas.Pixels;
                     var band = all.Slice(i * BandBytes, Math.Min(BandBytes, all.Length - i * BandBytes));

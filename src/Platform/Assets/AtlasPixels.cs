@@ -25,7 +25,7 @@ internal static class AtlasPixels
     /// </summary>
     public static void BleedColour(byte[] rgba, int width, int height)
     {
-        Parallel.For(0, (height + 63) / 64, band =>
+        EveryCore.For(0, (height + 63) / 64, band =>
         {
             for (int y = band * 64, end = Math.Min(height, y + 64); y < end; y++)
             {
@@ -163,7 +163,7 @@ internal static class AtlasPixels
             long to = from + (long)sw * sh * 4;
             long src = from;
             int srcW = sw, srcH = sh;
-            Parallel.For(0, dh, y =>
+            EveryCore.For(0, dh, y =>
             {
                 byte* c = (byte*)at;
                 int y0 = Math.Min(2 * y, srcH - 1), y1 = Math.Min(2 * y + 1, srcH - 1);

@@ -37,7 +37,7 @@ internal sealed class PackedPixels : IDisposable
     {
         if (first < 0 || count < 0 || first + count > Bands) throw new ArgumentOutOfRangeException(nameof(first));
         bool whole = true;
-        Parallel.For(0, count, k =>
+        EveryCore.For(0, count, k =>
         {
             int i = first + k;
             var band = into.Span((long)k * AtlasCache.BandBytes, BandLength(i));

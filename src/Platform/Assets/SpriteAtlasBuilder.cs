@@ -80,6 +80,7 @@ public sealed class SpriteAtlasBuilder
     /// are found first, so sprites that cannot fit are named before anything is drawn.
     /// </summary>
     /// <exception cref="InvalidOperationException">The sprites do not fit in <see cref="MaxSize"/> squared.</exception>
+    [ColdCode]
     public SpriteAtlas Build()
     {
         var errors = new string?[sources.Count];
@@ -117,12 +118,13 @@ public sealed class SpriteAtlasBuilder
         });
         var (aw, ah, places) = Pack(sizes);
         var atlasPixels = NewImage(aw, ah);
-        Parallel.For(0, sources.Count, i =>
+        EveryCore.For(0, sources.Count, i =>
             AtlasPixels.BlitExtruded(atlasPixels.Span(0, aw * ah * 4), aw, pieces[i], sizes[i].Width, sizes[i].Height, places[i].X, places[i].Y, Extrusion));
         return Finish(aw, ah, atlasPixels, places, sizes, errors, sliceOf);
     }
 
     /// <summary>The sprites' indices, largest first, handed out one at a time: a big panel starts at once and never queues behind another.</summary>
+    [ColdCode]
     private OrderablePartitioner<int> LargestFirst()
     {
         var order = Enumerable.Range(0, sources.Count).OrderByDescending(i => (long)sources[i].PixelWidth * sources[i].PixelHeight).ToArray();

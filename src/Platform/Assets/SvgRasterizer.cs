@@ -94,7 +94,7 @@ internal static class SvgRasterizer
         var rgba = new byte[width * height * 4];
         int bands = Math.Clamp(width * height / BandPixels, 1, Environment.ProcessorCount);
         int rowsPerBand = (height + bands - 1) / bands;
-        Parallel.For(0, bands, band =>
+        EveryCore.For(0, bands, band =>
         {
             int top = band * rowsPerBand, rows = Math.Min(rowsPerBand, height - top);
             if (rows <= 0) return;
