@@ -62,6 +62,7 @@ internal static partial class Program
                     {
                         result = ReportEnd(replay, player);
                         reported = true;
+                        if (options.Frames == null) Console.Out.WriteLine("The window stays on the last frame: close it or press Escape to quit.");
                     }
                     bool last = (options.Frames != null && frames >= options.Frames) || window.CloseRequested || keys.Sample().BackPressed;
                     if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
