@@ -167,42 +167,69 @@ public sealed partial class CameraController : Singleton<CameraController>
     public void HideShadow() => RunRoutine(HideShadowRoutine());
 
     /// <summary>Fades the shadow in over ten frames (alpha 0, 0.05 … 0.45), then holds it at 0.5.</summary>
-    public IEnumerator ShowShadowRoutine()
-    {
-        if (Shadow == null) yield break;
-        Shadow.SceneObject.SetActive(true);
-        var from = ShadowColor.WithAlpha(0f);
-        float f = 0f;
-        Shadow.Color = from;
-        yield return null;
-        while (true)
-        {
-            f += 0.1f;
-            if (f > 1f) break;
-            Shadow.Color = Color.Lerp(from, ShadowColor, f);
-            yield return null;
-        }
-        Shadow.Color = ShadowColor;
-        yield return null;
-    }
+    public IEnumerator ShowShadowRoutine() => ShadowRoutine(shows: true);
 
     /// <summary>Fades the shadow out over ten frames and switches it off.</summary>
-    public IEnumerator HideShadowRoutine()
+    public IEnumerator HideShadowRoutine() => ShadowRoutine(shows: false);
+
+    // Kept for the next menus (a hide may start while a show still runs).
+    private readonly List<ShadowFade> fades = new(2);
+
+    private ShadowFade ShadowRoutine(bool shows)
     {
-        if (Shadow == null) yield break;
-        var target = ShadowColor.WithAlpha(0f);
-        float f = 0f;
-        Shadow.Color = ShadowColor;
-        yield return null;
-        while (true)
+        var fade = RoutineSteps.FreeOf(fades);
+        if (fade == null) fades.Add(fade = new ShadowFade(this));
+        return fade.Begin(shows);
+    }
+
+    private sealed class ShadowFade(CameraController rig) : RoutineSteps
+    {
+        private static readonly Color Clear = ShadowColor.WithAlpha(0f);
+        private bool shows;
+        private float f;
+        private int step;
+
+        public ShadowFade Begin(bool fadeIn)
         {
-            f += 0.1f;
-            if (f > 1f) break;
-            Shadow.Color = Color.Lerp(ShadowColor, target, f);
-            yield return null;
+            shows = fadeIn;
+            step = 0;
+            return this;
         }
-        Shadow.SceneObject.SetActive(false);
-        yield return null;
+
+        public override bool MoveNext()
+        {
+            Current = null;
+            var shadow = rig.Shadow;
+            switch (step)
+            {
+                case 0:
+                    if (shadow == null) return Stop();
+                    if (shows) shadow.SceneObject.SetActive(true);
+                    f = 0f;
+                    shadow.Color = shows ? Clear : ShadowColor;
+                    step = 1;
+                    return true;
+                case 1:
+                    f += 0.1f;
+                    if (f <= 1f)
+                    {
+                        shadow!.Color = shows ? Color.Lerp(Clear, ShadowColor, f) : Color.Lerp(ShadowColor, Clear, f);
+                        return true;
+                    }
+                    if (shows) shadow!.Color = ShadowColor;
+                    else shadow!.SceneObject.SetActive(false);
+                    step = 2;
+                    return true;
+                default:
+                    return Stop();
+            }
+        }
+
+        private bool Stop()
+        {
+            step = 3;
+            return false;
+        }
     }
 
     /// <summary>Drifts the sky's exposure up, or back down near its limits, and logs it.</summary>
