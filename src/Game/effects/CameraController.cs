@@ -20,6 +20,7 @@ public sealed partial class CameraController : Singleton<CameraController>
     public MeshRenderer? SkyBox;
 
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color ShadowClear = ShadowColor.WithAlpha(0f);
 
     /// <summary>Counts resets; a climb started before the latest one stops.</summary>
     private int climbs;
@@ -46,10 +47,22 @@ public sealed partial class CameraController : Singleton<CameraController>
         return shake.Begin(amount, time);
     }
 
-    // The rig's routines, kept for their next uses (blasts and rows come all game; several may overlap).
+    // The rig's routines, kept for their next uses (blasts and rows come all game; several may
+    // overlap), made with the rig so that the first of a game makes nothing.
     private readonly List<TweenShake> shakes = new(2);
     private readonly List<BlastPush> pushes = new(4);
     private readonly List<Climb> climbSteps = new(2);
+
+    public CameraController()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            shakes.Add(new TweenShake(this));
+            climbSteps.Add(new Climb(this));
+            fades.Add(new ShadowFade(this));
+        }
+        for (int i = 0; i < 4; i++) pushes.Add(new BlastPush(this));
+    }
 
     private sealed class TweenShake(CameraController rig) : RoutineSteps
     {
@@ -184,7 +197,6 @@ public sealed partial class CameraController : Singleton<CameraController>
 
     private sealed class ShadowFade(CameraController rig) : RoutineSteps
     {
-        private static readonly Color Clear = ShadowColor.WithAlpha(0f);
         private bool shows;
         private float f;
         private int step;
@@ -206,14 +218,14 @@ public sealed partial class CameraController : Singleton<CameraController>
                     if (shadow == null) return Stop();
                     if (shows) shadow.SceneObject.SetActive(true);
                     f = 0f;
-                    shadow.Color = shows ? Clear : ShadowColor;
+                    shadow.Color = shows ? ShadowClear : ShadowColor;
                     step = 1;
                     return true;
                 case 1:
                     f += 0.1f;
                     if (f <= 1f)
                     {
-                        shadow!.Color = shows ? Color.Lerp(Clear, ShadowColor, f) : Color.Lerp(ShadowColor, Clear, f);
+                        shadow!.Color = shows ? Color.Lerp(ShadowClear, ShadowColor, f) : Color.Lerp(ShadowColor, ShadowClear, f);
                         return true;
                     }
                     if (shows) shadow!.Color = ShadowColor;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -99,9 +100,26 @@ public static class GameScene
         }
         // A busy board runs about fifty routines at once (kills, checks, strikes, effects).
         Engine.Scene.Routines.KeepSpares(RoutineSpares);
+        Engine.Scene.Tweens.KeepSpares(TweenSpares);
+        StaticsAhead();
     }
 
     private const int RoutineSpares = 128;
+    private const int TweenSpares = 64;
+
+    /// <summary>
+    /// The statics a game's first frames would make: a class's static fields are made at its
+    /// first use, and the framework's comparers at the first search over their type.
+    /// </summary>
+    private static void StaticsAhead()
+    {
+        foreach (var type in StaticsMadeInPlay) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        _ = EqualityComparer<float>.Default; // Color.Equals
+        _ = EqualityComparer<long>.Default; // the pop-up texts' keys
+        _ = EqualityComparer<Component>.Default; // an object's components, when one is destroyed
+    }
+
+    private static readonly Type[] StaticsMadeInPlay = [typeof(Ball), typeof(GameplayMenu), typeof(CameraController)];
 }
 
 /// <summary>Shows the main menu once every object has started.</summary>

@@ -52,6 +52,7 @@ public sealed class GameplayMenu : Menu
         base.Awake();
         Focus.Navigable = false; // the arrows tilt the board during play
         ScreenTemplates.BuildGameplay(this);
+        MakeAhead();
         Subscribe();
     }
 
@@ -173,10 +174,25 @@ public sealed class GameplayMenu : Menu
     }
 
     // Pop-ups kept for their next uses: several may count up at once when chains pop close together.
-    private readonly List<ScorePop> scorePops = new(4);
+    private readonly List<ScorePop> scorePops = new(PopsAhead);
+    private const int PopsAhead = 8;
+    // The pop-up texts made with the menu: chains of up to this many balls, at combos up to the second.
+    private const int PopupChainsAhead = 40, PopupCombosAhead = 12;
+
+    /// <summary>What a game's first chains, combos and rows would make: pop-ups, their texts, the labels' messages.</summary>
+    private void MakeAhead()
+    {
+        while (scorePops.Count < PopsAhead) scorePops.Add(new ScorePop(this));
+        PopupText(Balls.BALL_SCORE, 1);
+        for (int n = 1; n <= PopupChainsAhead; n++)
+            for (int combo = 1; combo <= PopupCombosAhead; combo++) PopupText(n * Balls.BALL_SCORE, combo);
+        ComboText.MakeMessagesAhead(2);
+        EndlessModeText.MakeMessagesAhead(1);
+        LevelNumText.MakeMessagesAhead(1);
+    }
 
     // The pop-up texts met so far, each made once ("+30", "+30 X 3"): the same few come back all game.
-    private readonly Dictionary<long, string> popupTexts = new(64);
+    private readonly Dictionary<long, string> popupTexts = new(PopupChainsAhead * PopupCombosAhead + 64);
 
     private string PopupText(int score, int combo)
     {

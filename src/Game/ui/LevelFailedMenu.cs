@@ -29,6 +29,7 @@ public sealed class LevelFailedMenu : Menu
     {
         base.Awake();
         ScreenTemplates.BuildLevelFailed(this);
+        texts = [GameOverText, LevelFailedText, LevelNumText, TryAgainText, ScoreText, BestScoreText];
     }
 
     public override bool Show()
@@ -38,7 +39,6 @@ public sealed class LevelFailedMenu : Menu
         if (!base.Show()) return false;
         GameFlow.EndGame();
         CameraController.i?.ShowShadow();
-        texts ??= [GameOverText, LevelFailedText, LevelNumText, TryAgainText, ScoreText, BestScoreText];
         foreach (var t in texts) t.SceneObject.Transform.LocalScale = Vector3.Zero;
         NewBest.Transform.LocalScale = Vector3.Zero;
         NewBest.SetActive(false);
@@ -71,8 +71,8 @@ public sealed class LevelFailedMenu : Menu
         return steps.Begin();
     }
 
-    // The screen's texts that pop in, gathered at its first showing.
-    private TextLocalizer[]? texts;
+    // The screen's texts that pop in.
+    private TextLocalizer[] texts = [];
     // Kept for the next games over (one made with the screen; a show during a hide's fade takes another).
     private readonly List<GameOver> gameOvers = new(1);
 

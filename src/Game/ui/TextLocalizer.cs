@@ -134,6 +134,13 @@ public sealed class TextLocalizer : Component
     // Kept for the next messages (a new combo may come while the last one still shows).
     private readonly List<ShowMessage> shows = new(1);
 
+    /// <summary>Makes <paramref name="count"/> messages' steps now (a label that pops up in play), not at its first showings.</summary>
+    public void MakeMessagesAhead(int count)
+    {
+        if (shows.Capacity < count) shows.Capacity = count;
+        while (shows.Count < count) shows.Add(new ShowMessage(this));
+    }
+
     /// <summary>Half a second, the label springs up; two seconds after the start it shrinks away and goes.</summary>
     private sealed class ShowMessage(TextLocalizer text) : RoutineSteps
     {
