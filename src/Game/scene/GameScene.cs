@@ -119,7 +119,7 @@ public static class GameScene
         _ = EqualityComparer<Component>.Default; // an object's components, when one is destroyed
     }
 
-    private static readonly Type[] StaticsMadeInPlay = [typeof(Ball), typeof(GameplayMenu), typeof(CameraController)];
+    private static readonly Type[] StaticsMadeInPlay = [typeof(Ball), typeof(BombBall), typeof(GameplayMenu), typeof(CameraController)];
 }
 
 /// <summary>Shows the main menu once every object has started.</summary>

@@ -186,7 +186,7 @@ public sealed class GameplayMenu : Menu
         PopupText(Balls.BALL_SCORE, 1);
         for (int n = 1; n <= PopupChainsAhead; n++)
             for (int combo = 1; combo <= PopupCombosAhead; combo++) PopupText(n * Balls.BALL_SCORE, combo);
-        ComboText.MakeMessagesAhead(2);
+        ComboText.MakeMessagesAhead(6);
         EndlessModeText.MakeMessagesAhead(1);
         LevelNumText.MakeMessagesAhead(1);
     }
