@@ -118,6 +118,7 @@ public sealed class GameplayMenu : Menu
     public void ResetScore()
     {
         ScoreText.StopAllRoutines(); // the count-ups of the last game
+        ComboText.MakeFillsAhead(); // the combos a game reaches, while it loads
         currScore = 0;
         ScoreText.Text = NumberText.Of(0);
         Balls.Score = 0;

@@ -12,7 +12,6 @@ namespace Swaypop.Game;
 /// </summary>
 public sealed class TextLocalizer : Component
 {
-    public Dictionary<SystemLanguage, string>? localesDic;
     public UILabel? label;
     public string FormatedText = "";
     public bool Localized;
@@ -40,7 +39,6 @@ public sealed class TextLocalizer : Component
         Key = key;
         var row = Texts.Row(key);
         (English, French, German, Russian, Spanish, Italian) = (row.English, row.French, row.German, row.Russian, row.Spanish, row.Italian);
-        localesDic = null;
         inited = false;
         Localized = false;
         if (IsActiveAndEnabled) Init();
@@ -50,32 +48,31 @@ public sealed class TextLocalizer : Component
     public void Init()
     {
         label ??= GetComponent<UILabel>();
-        if (localesDic == null)
-        {
-            localesDic = new Dictionary<SystemLanguage, string>
-            {
-                [SystemLanguage.English] = English,
-                [SystemLanguage.French] = French,
-                [SystemLanguage.German] = German,
-                [SystemLanguage.Russian] = Russian,
-                [SystemLanguage.Spanish] = Spanish,
-                [SystemLanguage.Italian] = Italian,
-            };
-            inited = true;
-        }
+        inited = true;
         LocalizeText();
     }
+
+    /// <summary>The text in <paramref name="language"/>; English for a language outside the six.</summary>
+    private string TextIn(SystemLanguage language) => language switch
+    {
+        SystemLanguage.French => French,
+        SystemLanguage.German => German,
+        SystemLanguage.Russian => Russian,
+        SystemLanguage.Spanish => Spanish,
+        SystemLanguage.Italian => Italian,
+        _ => English,
+    };
 
     public void LocalizeText()
     {
         if (Localized) return;
-        if (localesDic == null)
+        if (!inited)
         {
             Init();
             return;
         }
         var language = GameData.Language;
-        FormatedText = localesDic.TryGetValue(language, out var text) ? text : English;
+        FormatedText = TextIn(language);
         if (label != null)
         {
             var ui = UIManager.i;
@@ -108,6 +105,12 @@ public sealed class TextLocalizer : Component
         }
         filled ??= new string?[KeptFills];
         return filled[num] ??= TextFormat.Fill(FormatedText, num);
+    }
+
+    /// <summary>Makes the kept texts of the small numbers for the current language's format now (a game's load), not at their first showing.</summary>
+    public void MakeFillsAhead()
+    {
+        for (int n = 0; n < KeptFills; n++) GetFormatedText(n);
     }
 
     private const int KeptFills = 32;
