@@ -73,6 +73,8 @@ public static class GameScene
         board.SliderPrefab = ArenaTemplates.SliderRail;
         board.SetBallPrefabs(t => BallTemplates.Has(t) ? BallTemplates.Get(t) : null);
         boardObject.SetActive(true);
+        // The balls and the effects among them hang under the board: an endless board's rows grew its list in play.
+        board.Transform.KeepChildRoom(BoardChildRoom);
         board.PrewarmBalls();
 
         Replays.StateProbe = GameState.Summary;
@@ -105,6 +107,7 @@ public static class GameScene
     }
 
     private const int RoutineSpares = 128;
+    private const int BoardChildRoom = 1024;
     private const int TweenSpares = 64;
 
     /// <summary>

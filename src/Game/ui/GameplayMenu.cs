@@ -118,7 +118,7 @@ public sealed class GameplayMenu : Menu
     public void ResetScore()
     {
         ScoreText.StopAllRoutines(); // the count-ups of the last game
-        ComboText.MakeFillsAhead(); // the combos a game reaches, while it loads
+        MakeFillsAhead();
         currScore = 0;
         ScoreText.Text = NumberText.Of(0);
         Balls.Score = 0;
@@ -179,6 +179,20 @@ public sealed class GameplayMenu : Menu
     private const int PopsAhead = 8;
     // The pop-up texts made with the menu: chains of up to this many balls, at combos up to the second.
     private const int PopupChainsAhead = 40, PopupCombosAhead = 12;
+
+    /// <summary>
+    /// The texts of small numbers a game shows, made while it loads: the combos, and the levels'
+    /// numbers here and on the result screens (those are built at their first showing).
+    /// </summary>
+    private void MakeFillsAhead()
+    {
+        ComboText.MakeFillsAhead();
+        int levels = (Levels.i?.levels.Count ?? 0) + 1;
+        LevelNumText.MakeFillsAhead(levels);
+        var ui = UIManager.i;
+        ui?.LevelCompleted?.LevelNumText?.MakeFillsAhead(levels);
+        ui?.LevelFailed?.LevelNumText?.MakeFillsAhead(levels);
+    }
 
     /// <summary>What a game's first chains, combos and rows would make: pop-ups, their texts, the labels' messages.</summary>
     private void MakeAhead()

@@ -93,27 +93,40 @@ public sealed class TextLocalizer : Component
         LabelText = GetFormatedText(num);
     }
 
-    public string GetFormatedText(int num)
+    public string GetFormatedText(int num) => Filled(FormatedText, num);
+
+    private string Filled(string format, int num)
     {
-        if (string.IsNullOrEmpty(FormatedText)) return "";
-        if ((uint)num >= KeptFills) return TextFormat.Fill(FormatedText, num);
-        // Small numbers (a combo, a level's stars) come back often: their texts are kept for the format.
-        if (!ReferenceEquals(filledFrom, FormatedText))
+        if (string.IsNullOrEmpty(format)) return "";
+        if ((uint)num >= keptFills) return TextFormat.Fill(format, num);
+        // Small numbers (a combo, a level's stars, a level's number) come back often: their texts
+        // are kept for the format.
+        if (!ReferenceEquals(filledFrom, format))
         {
-            filledFrom = FormatedText;
+            filledFrom = format;
             if (filled != null) Array.Clear(filled);
         }
-        filled ??= new string?[KeptFills];
-        return filled[num] ??= TextFormat.Fill(FormatedText, num);
+        filled ??= new string?[keptFills];
+        return filled[num] ??= TextFormat.Fill(format, num);
     }
 
-    /// <summary>Makes the kept texts of the small numbers for the current language's format now (a game's load), not at their first showing.</summary>
-    public void MakeFillsAhead()
+    /// <summary>
+    /// Keeps the texts of the numbers below <paramref name="count"/> (at least the usual 32) and makes
+    /// them now for the player's language (a game's load), not at their first showing in play.
+    /// </summary>
+    public void MakeFillsAhead(int count = KeptFills)
     {
-        for (int n = 0; n < KeptFills; n++) GetFormatedText(n);
+        if (count > keptFills)
+        {
+            keptFills = count;
+            if (filled != null) Array.Resize(ref filled, count);
+        }
+        var format = TextIn(GameData.Language);
+        for (int n = 0; n < keptFills; n++) Filled(format, n);
     }
 
     private const int KeptFills = 32;
+    private int keptFills = KeptFills;
     private string?[]? filled;
     private string? filledFrom;
 
