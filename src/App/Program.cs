@@ -92,14 +92,25 @@ internal static partial class Program
         if (options.Screen != null)
         {
             // A screen opened to look at it plays a made-up result: keep it away from the player's progress.
-            LogFileOnly("--screen: preferences and scores stay in memory for this run");
+            LogFileOnly("--screen: progress and scores stay in memory for this run, with a copy of the settings");
             ScoreBooks.Current = new MemoryScoreBook();
-            Prefs.Store = new RecordingPreferenceStore(new MemoryPreferenceStore());
+            Prefs.Store = new RecordingPreferenceStore(SettingsOnly(dataDir));
             return;
         }
         ScoreBooks.Current = SqliteScoreBook.OpenOrFallback(dataDir);
         var store = SqlitePreferenceStore.OpenOrFallback(dataDir);
         Prefs.Store = options.Demo ? store : new RecordingPreferenceStore(store);
+    }
+
+    /// <summary>A store in memory holding a copy of the player's settings (language, sound, ...) and none of their progress.</summary>
+    private static MemoryPreferenceStore SettingsOnly(string dataDir)
+    {
+        var copy = new MemoryPreferenceStore();
+        var stored = SqlitePreferenceStore.OpenOrFallback(dataDir);
+        foreach (string key in GameData.SettingKeys)
+            if (stored.HasKey(key)) copy.SetInt(key, stored.GetInt(key));
+        (stored as IDisposable)?.Dispose();
+        return copy;
     }
 
     /// <summary>The assembly's version as the player reads it: "1.2", or "1.2.3" when there is a build number.</summary>

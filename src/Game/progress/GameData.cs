@@ -46,6 +46,10 @@ public sealed class GameData : Singleton<GameData>
         if (Coins < StartGems) Coins = StartGems;
     }
 
+    /// <summary>The keys of the player's settings (all integers), as against their progress.</summary>
+    public static readonly string[] SettingKeys =
+        ["SaveBattery", "Language", "VibroEnabled", "BallStyle", "muted", "AccelActive", "AimActive"];
+
     public static bool SaveBattery
     {
         get => Store.GetInt("SaveBattery", 0) > 0;
@@ -106,6 +110,16 @@ public sealed class GameData : Singleton<GameData>
     {
         get => Store.GetInt("daily_bonus_day", 0);
         set => Store.SetInt("daily_bonus_day", value);
+    }
+
+    /// <summary>
+    /// The streak day whose showing has not paid yet (0: none). Set when the daily bonus shows and
+    /// cleared when it pays, so a game closed in between pays that day at its next start.
+    /// </summary>
+    public static int DailyBonusUnpaid
+    {
+        get => Store.GetInt("daily_bonus_unpaid", 0);
+        set => Store.SetInt("daily_bonus_unpaid", value);
     }
 
     public static GameDifficult Difficult

@@ -8,7 +8,8 @@ namespace Swaypop.Game;
 /// The daily reward: seven day buttons, the current day of an unbroken streak of calendar days
 /// pays its coins. Offered once at start-up; it shows only on a new calendar day (the game's
 /// <see cref="Clock"/>), collects by itself 2 s after it is laid out, pays at most once per
-/// showing, and hands over to the main menu.
+/// showing, and hands over to the main menu. A showing closed before it paid is shown again at
+/// the next start (<see cref="GameData.DailyBonusUnpaid"/>), so no day's coins are lost.
 /// </summary>
 public class DailyBonus : Menu
 {
@@ -57,12 +58,25 @@ public class DailyBonus : Menu
             InitButtons(Math.Min(FixedDay, DAYS));
             return true;
         }
+        int unpaid = GameData.DailyBonusUnpaid;
+        if (unpaid is < 0 or > DAYS) unpaid = 0;
         int? day = DueDay(GameData.GetDate(LastStartKey), Clock.Now, GameData.DailyBonusDay);
-        if (day == null) return false;
+        if (day == null)
+        {
+            // the game was closed before today's showing paid: it shows that day again
+            if (unpaid == 0) return false;
+            if (soundSource != null) soundSource.Clip = ShowClip;
+            if (!base.Show()) return false;
+            InitButtons(unpaid);
+            return true;
+        }
         if (soundSource != null) soundSource.Clip = ShowClip;
         // the streak moves on only with a showing: a refused one must not skip a day's reward
         if (!base.Show()) return false;
+        // an earlier day's reward that never paid is added now, with the new day's showing
+        if (unpaid > 0 && unpaid <= BonusButtons.Count) GameData.Coins += BonusButtons[unpaid - 1].Count;
         GameData.DailyBonusDay = day.Value;
+        GameData.DailyBonusUnpaid = day.Value;
         GameData.SaveDate(LastStartKey, Clock.Now);
         InitButtons(day.Value);
         return true;
@@ -131,6 +145,7 @@ public class DailyBonus : Menu
             soundSource.Play();
         }
         GameData.Coins += button.Count;
+        if (FixedDay <= 0) GameData.DailyBonusUnpaid = 0;
         yield return new WaitForSecondsRealtime(0.1f);
         Tweens.Scale(button.SceneObject, Vector3.Zero, 0.5f, 0f, Ease.EaseOutExpo, realTime: true);
         yield return new WaitForSecondsRealtime(1f);

@@ -1,6 +1,3 @@
-using Microsoft.Data.Sqlite;
-using static Swaypop.Platform.SqliteCommands;
-
 namespace Swaypop.Platform;
 
 /// <summary>Opening and checking the SQLite file behind <see cref="SqlitePreferenceStore"/>.</summary>
@@ -34,9 +31,9 @@ internal static class PrefsDatabase
     /// byte for byte as it was, -wal and -shm included, for the caller to move aside. The file then
     /// runs in WAL mode with a full sync on every commit.
     /// </summary>
-    /// <exception cref="SqliteException">The file cannot be opened or read.</exception>
+    /// <exception cref="SqliteCallException">The file cannot be opened or read.</exception>
     /// <exception cref="InvalidDataException">The file is damaged or is not a preferences database.</exception>
-    internal static SqliteConnection Open(string path)
+    internal static SqliteDatabase Open(string path)
     {
         bool fresh = !File.Exists(path) || new FileInfo(path).Length == 0;
         DropStaleIndex(path);
@@ -45,18 +42,18 @@ internal static class PrefsDatabase
             CheckHeader(path);
             // A read-only connection never checkpoints into the file nor deletes its -wal on close,
             // as a writer would even when the file turns out to be broken.
-            using SqliteConnection reader = Connect(path, SqliteOpenMode.ReadOnly);
+            using SqliteDatabase reader = SqliteDatabase.Open(path, SqliteAccess.ReadOnly);
             fresh = CheckContents(reader);
         }
 
-        SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        SqliteDatabase connection = SqliteDatabase.Open(path, SqliteAccess.ReadWriteCreate);
         try
         {
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "PRAGMA journal_mode = WAL");
+            connection.Execute("PRAGMA synchronous = FULL");
+            connection.Execute("PRAGMA journal_mode = WAL");
             if (fresh)
             {
-                Execute(connection, CreateSchema);
+                connection.Execute(CreateSchema);
             }
 
             return connection;
@@ -92,7 +89,7 @@ internal static class PrefsDatabase
                 CheckHeader(copy);
             }
 
-            using SqliteConnection connection = Connect(copy, SqliteOpenMode.ReadWrite);
+            using SqliteDatabase connection = SqliteDatabase.Open(copy, SqliteAccess.ReadWrite);
             if (checkLayout && CheckContents(connection))
             {
                 return new MemoryPreferenceStore();
@@ -108,7 +105,6 @@ internal static class PrefsDatabase
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
             try
             {
                 Directory.Delete(scratch, recursive: true);
@@ -161,32 +157,9 @@ internal static class PrefsDatabase
         InvalidCastException or FormatException or OverflowException or InvalidOperationException => true,
         // IOERR 10, CORRUPT 11, CANTOPEN 14, FORMAT 24, NOTADB 26. Busy, locked, read-only or full
         // are not the file's fault and leave it where it is.
-        SqliteException s => s.SqliteErrorCode is 10 or 11 or 14 or 24 or 26,
+        SqliteCallException s => s.ResultCode is 10 or 11 or 14 or 24 or 26,
         _ => false,
     };
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            // A pooled connection would keep the file open after Dispose, and a broken file must be
-            // closed before it is moved aside.
-            Pooling = false,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
 
     /// <summary>Rejects a file that does not even start like an SQLite database, before SQLite touches it or its side files.</summary>
     private static void CheckHeader(string path)
@@ -206,17 +179,17 @@ internal static class PrefsDatabase
     }
 
     /// <summary>Returns true for an empty database that still needs its table.</summary>
-    private static bool CheckContents(SqliteConnection connection)
+    private static bool CheckContents(SqliteDatabase connection)
     {
-        string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+        string check = connection.Scalar("PRAGMA quick_check") as string ?? "";
         if (check != "ok")
         {
             throw new InvalidDataException($"damaged: {check}");
         }
 
-        long applicationId = (long)Scalar(connection, "PRAGMA application_id")!;
-        long version = (long)Scalar(connection, "PRAGMA user_version")!;
-        long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+        long applicationId = (long)connection.Scalar("PRAGMA application_id")!;
+        long version = (long)connection.Scalar("PRAGMA user_version")!;
+        long objects = (long)connection.Scalar("SELECT count(*) FROM sqlite_schema")!;
         if (applicationId == 0 && version == 0 && objects == 0)
         {
             return true;
@@ -238,8 +211,8 @@ internal static class PrefsDatabase
         }
 
         // Without STRICT and its CHECK the table may hold rows no write of ours makes (a NULL value, a text integer).
-        if (Scalar(connection, "SELECT strict FROM pragma_table_list WHERE schema = 'main' AND name = 'prefs'") is not 1L
-            || Scalar(connection, "SELECT sql FROM sqlite_schema WHERE name = 'prefs'") is not string sql
+        if (connection.Scalar("SELECT strict FROM pragma_table_list WHERE schema = 'main' AND name = 'prefs'") is not 1L
+            || connection.Scalar("SELECT sql FROM sqlite_schema WHERE name = 'prefs'") is not string sql
             || !sql.Contains("CHECK", StringComparison.OrdinalIgnoreCase))
         {
             var lax = new InvalidDataException("its prefs table lacks its type rules");
@@ -250,17 +223,15 @@ internal static class PrefsDatabase
         return false;
     }
 
-    private static bool TableIsRight(SqliteConnection connection)
+    private static bool TableIsRight(SqliteDatabase connection)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, type, pk FROM pragma_table_info('prefs') ORDER BY cid";
-        using var reader = command.ExecuteReader();
-        return Column(reader, "key", "TEXT", 1)
-            && Column(reader, "int_value", "INTEGER", 0)
-            && Column(reader, "text_value", "TEXT", 0)
-            && !reader.Read();
+        using SqliteStatement columns = connection.Prepare("SELECT name, type, pk FROM pragma_table_info('prefs') ORDER BY cid");
+        return Column(columns, "key", "TEXT", 1)
+            && Column(columns, "int_value", "INTEGER", 0)
+            && Column(columns, "text_value", "TEXT", 0)
+            && !columns.Step();
     }
 
-    private static bool Column(SqliteDataReader reader, string name, string type, long pk) =>
-        reader.Read() && reader.GetString(0) == name && reader.GetString(1) == type && reader.GetInt64(2) == pk;
+    private static bool Column(SqliteStatement columns, string name, string type, long pk) =>
+        columns.Step() && columns.Text(0) == name && columns.Text(1) == type && columns.Int64(2) == pk;
 }

@@ -1,6 +1,3 @@
-using Microsoft.Data.Sqlite;
-using static Swaypop.Platform.SqliteCommands;
-
 namespace Swaypop.Platform;
 
 /// <summary>One result on a leaderboard, with the local date and time it was reached.</summary>
@@ -63,26 +60,26 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
     internal const int ApplicationId = 0x53575053;
     internal const int SchemaVersion = 1;
 
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand insert;
-    private readonly SqliteCommand best;
+    private readonly SqliteDatabase connection;
+    private readonly SqliteStatement insert;
+    private readonly SqliteStatement best;
     private MemoryScoreBook? memory;
 
-    private SqliteScoreBook(string path, SqliteConnection connection)
+    private SqliteScoreBook(string path, SqliteDatabase connection)
     {
         FilePath = path;
         this.connection = connection;
-        insert = connection.CreateCommand();
-        insert.CommandText = "INSERT OR IGNORE INTO scores (board, score, date) VALUES ($board, $score, $date)";
-        insert.Parameters.Add("$board", SqliteType.Text);
-        insert.Parameters.Add("$score", SqliteType.Integer);
-        insert.Parameters.Add("$date", SqliteType.Text);
-        insert.Prepare();
-        best = connection.CreateCommand();
-        best.CommandText = "SELECT score, date FROM scores WHERE board = $board ORDER BY score DESC, date ASC LIMIT $count";
-        best.Parameters.Add("$board", SqliteType.Text);
-        best.Parameters.Add("$count", SqliteType.Integer);
-        best.Prepare();
+        try
+        {
+            // Bound by position: $board 1, $score 2, $date 3; $board 1, $count 2.
+            insert = connection.Prepare("INSERT OR IGNORE INTO scores (board, score, date) VALUES ($board, $score, $date)");
+            best = connection.Prepare("SELECT score, date FROM scores WHERE board = $board ORDER BY score DESC, date ASC LIMIT $count");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     public string FilePath { get; }
@@ -100,31 +97,30 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
             {
                 return new SqliteScoreBook(path, OpenChecked(path));
             }
-            catch (Exception e) when (e is InvalidDataException || (e is SqliteException s && s.SqliteErrorCode is 11 or 26))
+            catch (Exception e) when (e is InvalidDataException || (e is SqliteCallException s && s.ResultCode is 11 or 26))
             {
                 string moved = BrokenFile.MoveAside(path, DateTime.Now);
                 Log.Warning($"Score book {path} could not be read ({e.Message}); moved it to {moved} and started a fresh one.");
                 return new SqliteScoreBook(path, OpenChecked(path));
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteCallException or InvalidDataException)
         {
             Log.Warning($"Leaderboards cannot be saved in {dataDir} ({e.Message}); this run's results are kept in memory only.");
             return new MemoryScoreBook();
         }
     }
 
-    private static SqliteConnection OpenChecked(string path)
+    private static SqliteDatabase OpenChecked(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        SqliteDatabase connection = SqliteDatabase.Open(path, SqliteAccess.ReadWriteCreate);
         try
         {
-            connection.Open();
-            long app = (long)Scalar(connection, "PRAGMA application_id")!;
-            long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+            long app = (long)connection.Scalar("PRAGMA application_id")!;
+            long objects = (long)connection.Scalar("SELECT count(*) FROM sqlite_schema")!;
             if (app == 0 && objects == 0)
             {
-                Execute(connection, $"""
+                connection.Execute($"""
                     BEGIN IMMEDIATE;
                     CREATE TABLE scores (
                         board TEXT NOT NULL,
@@ -137,11 +133,11 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
                     COMMIT;
                     """);
             }
-            else if (app != ApplicationId || (long)Scalar(connection, "PRAGMA user_version")! != SchemaVersion)
+            else if (app != ApplicationId || (long)connection.Scalar("PRAGMA user_version")! != SchemaVersion)
                 throw new InvalidDataException("it is not a Swaypop score book");
-            if (Scalar(connection, "PRAGMA quick_check") as string != "ok") throw new InvalidDataException("damaged");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "PRAGMA journal_mode = WAL");
+            if (connection.Scalar("PRAGMA quick_check") as string != "ok") throw new InvalidDataException("damaged");
+            connection.Execute("PRAGMA synchronous = FULL");
+            connection.Execute("PRAGMA journal_mode = WAL");
             return connection;
         }
         catch
@@ -158,13 +154,13 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
         {
             try
             {
-                insert.Parameters[0].Value = board;
-                insert.Parameters[1].Value = score;
-                insert.Parameters[2].Value = MemoryScoreBook.Truncate(date).ToString("s", System.Globalization.CultureInfo.InvariantCulture);
-                insert.ExecuteNonQuery();
+                insert.Bind(1, board);
+                insert.Bind(2, score);
+                insert.Bind(3, MemoryScoreBook.Truncate(date).ToString("s", System.Globalization.CultureInfo.InvariantCulture));
+                insert.Run();
                 return;
             }
-            catch (SqliteException e)
+            catch (SqliteCallException e)
             {
                 FailOver(e);
             }
@@ -180,7 +176,7 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
             {
                 return Read(board, count);
             }
-            catch (SqliteException e)
+            catch (SqliteCallException e)
             {
                 FailOver(e);
             }
@@ -191,19 +187,25 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
     private List<ScoreEntry> Read(string board, int count)
     {
         var list = new List<ScoreEntry>();
-        best.Parameters[0].Value = board;
-        best.Parameters[1].Value = Math.Max(count, 0);
-        using var reader = best.ExecuteReader();
-        while (reader.Read())
+        try
         {
-            if (!DateTime.TryParse(reader.GetString(1), System.Globalization.CultureInfo.InvariantCulture,
-                    System.Globalization.DateTimeStyles.None, out var date)) date = DateTime.MinValue;
-            list.Add(new ScoreEntry(reader.GetInt64(0), date));
+            best.Bind(1, board);
+            best.Bind(2, Math.Max(count, 0));
+            while (best.Step())
+            {
+                if (!DateTime.TryParse(best.Text(1), System.Globalization.CultureInfo.InvariantCulture,
+                        System.Globalization.DateTimeStyles.None, out var date)) date = DateTime.MinValue;
+                list.Add(new ScoreEntry(best.Int64(0), date));
+            }
+        }
+        finally
+        {
+            best.Reset();
         }
         return list;
     }
 
-    private void FailOver(SqliteException e)
+    private void FailOver(SqliteCallException e)
     {
         memory = new MemoryScoreBook();
         Log.Warning($"Score book {FilePath} failed ({e.Message}); the rest of this run's results are kept in memory only.");

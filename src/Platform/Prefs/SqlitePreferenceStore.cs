@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Microsoft.Data.Sqlite;
 
 namespace Swaypop.Platform;
 
@@ -15,12 +14,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
-    private readonly SqliteConnection connection;
+    private readonly SqliteDatabase connection;
     private readonly SqlitePrefsTable table;
     private MemoryPreferenceStore? memory;
     private bool disposed;
 
-    private SqlitePreferenceStore(string path, SqliteConnection connection)
+    private SqlitePreferenceStore(string path, SqliteDatabase connection)
     {
         FilePath = path;
         this.connection = connection;
@@ -47,7 +46,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// </summary>
     /// <exception cref="IOException">No usable file can be had in the folder.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>
-    /// <exception cref="SqliteException">A fresh file cannot be created or opened.</exception>
+    /// <exception cref="SqliteCallException">A fresh file cannot be created or opened.</exception>
     public static SqlitePreferenceStore Open(string dataDir)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
@@ -100,7 +99,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             return Open(dataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteCallException or InvalidDataException)
         {
             // A file that can be read but not written (a read-only folder) still gives the player's progress.
             MemoryPreferenceStore? saved = ReadIfPossible(dataDir);
@@ -296,7 +295,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Any failure of reading or writing the file (not a caller's mistake) counts as the file failing.</summary>
     private static bool IsStoreFailure(Exception e) =>
-        e is SqliteException or InvalidOperationException or InvalidCastException or FormatException or OverflowException or IOException
+        e is SqliteCallException or InvalidOperationException or InvalidCastException or FormatException or OverflowException or IOException
         && e is not ObjectDisposedException;
 
     private static string MoveAside(string path, Exception reason)

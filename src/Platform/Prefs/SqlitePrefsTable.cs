@@ -1,97 +1,140 @@
-using Microsoft.Data.Sqlite;
+using static SQLitePCL.raw;
 
 namespace Swaypop.Platform;
 
 /// <summary>
 /// The prepared statements over the prefs table. Each write is one statement in autocommit mode,
-/// so it is its own committed transaction. Failures surface as <see cref="SqliteException"/>.
+/// so it is its own committed transaction; $key is bound as value 1, $value as 2. Failures surface
+/// as <see cref="SqliteCallException"/>.
 /// </summary>
 internal sealed class SqlitePrefsTable : IDisposable
 {
-    private readonly SqliteCommand select;
-    private readonly SqliteCommand setInt;
-    private readonly SqliteCommand setText;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand deleteAll;
-    private readonly SqliteCommand selectAll;
+    private readonly SqliteStatement select;
+    private readonly SqliteStatement setInt;
+    private readonly SqliteStatement setText;
+    private readonly SqliteStatement delete;
+    private readonly SqliteStatement deleteAll;
+    private readonly SqliteStatement selectAll;
 
-    internal SqlitePrefsTable(SqliteConnection connection)
+    internal SqlitePrefsTable(SqliteDatabase connection)
     {
-        select = Prepare(connection, "SELECT int_value, text_value FROM prefs WHERE key = $key");
-        setInt = Prepare(connection, "INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, $value, NULL)", SqliteType.Integer);
-        setText = Prepare(connection, "INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, NULL, $value)", SqliteType.Text);
-        delete = Prepare(connection, "DELETE FROM prefs WHERE key = $key");
-        deleteAll = Prepare(connection, "DELETE FROM prefs", keyed: false);
-        selectAll = Prepare(connection, "SELECT key, int_value, text_value FROM prefs", keyed: false);
+        var made = new List<SqliteStatement>(6);
+        try
+        {
+            select = Prepare("SELECT int_value, text_value FROM prefs WHERE key = $key");
+            setInt = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, $value, NULL)");
+            setText = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, NULL, $value)");
+            delete = Prepare("DELETE FROM prefs WHERE key = $key");
+            deleteAll = Prepare("DELETE FROM prefs");
+            selectAll = Prepare("SELECT key, int_value, text_value FROM prefs");
+        }
+        catch
+        {
+            foreach (SqliteStatement statement in made)
+            {
+                statement.Dispose();
+            }
+
+            throw;
+        }
+
+        SqliteStatement Prepare(string sql)
+        {
+            SqliteStatement statement = connection.Prepare(sql);
+            made.Add(statement);
+            return statement;
+        }
     }
 
     /// <summary>Finds <paramref name="key"/>: its integer, or its text, or neither when absent.</summary>
     internal bool Find(string key, out long intValue, out string? textValue)
     {
-        select.Parameters[0].Value = key;
-        using SqliteDataReader reader = select.ExecuteReader();
-        intValue = 0;
-        textValue = null;
-        if (!reader.Read())
+        try
         {
-            return false;
+            select.Bind(1, key);
+            intValue = 0;
+            textValue = null;
+            return select.Step() && Decode(select, 0, out intValue, out textValue);
         }
-
-        return Decode(reader, 0, out intValue, out textValue);
+        finally
+        {
+            select.Reset();
+        }
     }
 
     /// <summary>
     /// Reads the value columns starting at <paramref name="first"/>: an integer or a text, never
     /// both nor neither. A row that breaks that rule (a table written by other hands) counts as absent.
     /// </summary>
-    private static bool Decode(SqliteDataReader reader, int first, out long intValue, out string? textValue)
+    private static bool Decode(SqliteStatement row, int first, out long intValue, out string? textValue)
     {
         intValue = 0;
         textValue = null;
-        object i = reader.GetValue(first);
-        object t = reader.GetValue(first + 1);
-        if (i is long n && t is DBNull)
+        int i = row.ColumnType(first);
+        int t = row.ColumnType(first + 1);
+        if (i == SQLITE_INTEGER && t == SQLITE_NULL)
         {
-            intValue = n;
+            intValue = row.Int64(first);
             return true;
         }
 
-        if (i is DBNull && t is string text)
+        if (i == SQLITE_NULL && t == SQLITE_TEXT)
         {
-            textValue = text;
+            textValue = row.Text(first + 1);
             return true;
         }
 
         return false;
     }
 
-    internal void SetInt(string key, int value) => Run(setInt, key, value);
+    internal void SetInt(string key, int value)
+    {
+        setInt.Bind(1, key);
+        setInt.Bind(2, value);
+        setInt.Run();
+    }
 
-    internal void SetText(string key, string value) => Run(setText, key, value);
+    internal void SetText(string key, string value)
+    {
+        setText.Bind(1, key);
+        setText.Bind(2, value);
+        setText.Run();
+    }
 
-    internal void Delete(string key) => Run(delete, key, null);
+    internal void Delete(string key)
+    {
+        delete.Bind(1, key);
+        delete.Run();
+    }
 
-    internal void DeleteAll() => deleteAll.ExecuteNonQuery();
+    internal void DeleteAll() => deleteAll.Run();
 
     /// <summary>Copies every row that can be read into <paramref name="target"/>.</summary>
     internal void CopyTo(MemoryPreferenceStore target)
     {
-        using SqliteDataReader reader = selectAll.ExecuteReader();
-        while (reader.Read())
+        try
         {
-            if (reader.GetValue(0) is not string key || !Decode(reader, 1, out long value, out string? text))
+            while (selectAll.Step())
             {
-                continue;
-            }
+                if (selectAll.ColumnType(0) != SQLITE_TEXT || !Decode(selectAll, 1, out long value, out string? text))
+                {
+                    continue;
+                }
 
-            if (text is not null)
-            {
-                target.SetString(key, text);
+                string key = selectAll.Text(0)!;
+                if (text is not null)
+                {
+                    target.SetString(key, text);
+                }
+                else if (value is >= int.MinValue and <= int.MaxValue)
+                {
+                    target.SetInt(key, (int)value);
+                }
             }
-            else if (value is >= int.MinValue and <= int.MaxValue)
-            {
-                target.SetInt(key, (int)value);
-            }
+        }
+        finally
+        {
+            selectAll.Reset();
         }
     }
 
@@ -103,34 +146,5 @@ internal sealed class SqlitePrefsTable : IDisposable
         delete.Dispose();
         deleteAll.Dispose();
         selectAll.Dispose();
-    }
-
-    private static void Run(SqliteCommand command, string key, object? value)
-    {
-        command.Parameters[0].Value = key;
-        if (value is not null)
-        {
-            command.Parameters[1].Value = value;
-        }
-
-        command.ExecuteNonQuery();
-    }
-
-    private static SqliteCommand Prepare(SqliteConnection connection, string sql, SqliteType? valueType = null, bool keyed = true)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        if (keyed)
-        {
-            command.Parameters.Add("$key", SqliteType.Text);
-        }
-
-        if (valueType is SqliteType type)
-        {
-            command.Parameters.Add("$value", type);
-        }
-
-        command.Prepare();
-        return command;
     }
 }

@@ -85,12 +85,45 @@ public sealed class DailyBonusTests : GameTest
         Assert.Equal(1009, GameData.Coins);
 
         var again = new HeadlessHost();
+        Clock.Source = clock; // a new host starts on its fixed clock
         clock.Now = clock.Now.AddHours(5);
         GameScene.BuildWithMenu();
         again.Step(2);
         Assert.False(UIManager.i.DailyBonus.Active);
         again.StepSeconds(3f);
         Assert.Equal(1009, GameData.Coins);
+    }
+
+    [Theory]
+    [InlineData(5, 1, 999 + 10)]       // back the same day: day 1 is shown again and pays once
+    [InlineData(24, 2, 999 + 10 + 15)] // back the next day: day 1's coins come with day 2's
+    public void A_game_closed_before_the_reward_paid_pays_it_at_the_next_start(int hoursLater, int shownDay, int coins)
+    {
+        var first = Start(clock.Now);
+        Host.StepSeconds(1f); // closed before the automatic collection
+        Assert.True(first.Active);
+        Assert.Equal(999, GameData.Coins);
+
+        var again = new HeadlessHost();
+        Clock.Source = clock; // a new host starts on its fixed clock
+        clock.Now = clock.Now.AddHours(hoursLater);
+        GameScene.BuildWithMenu();
+        again.Step();
+        var menu = UIManager.i.DailyBonus;
+        Assert.True(menu.Active);
+        Assert.Same(menu.BonusButtons[shownDay - 1], menu.CurrentButton);
+        again.StepSeconds(4f);
+        Assert.Equal(coins, GameData.Coins);
+        Assert.Equal(shownDay, GameData.DailyBonusDay);
+        Assert.Equal(0, GameData.DailyBonusUnpaid);
+
+        var third = new HeadlessHost();
+        Clock.Source = clock;
+        GameScene.BuildWithMenu();
+        third.Step(2);
+        Assert.False(UIManager.i.DailyBonus.Active); // paid: nothing more today
+        third.StepSeconds(3f);
+        Assert.Equal(coins, GameData.Coins);
     }
 
     [Fact]
