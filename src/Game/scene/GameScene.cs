@@ -57,6 +57,7 @@ public static class GameScene
         SceneryTemplates.AddDecor(); // the 3D floor and walls that pieces and coins land on, the rope and the water
 
         var effects = new SceneObject("Effects").AddComponent<Effects>();
+        effects.Transform.KeepChildRoom(EffectsChildRoom); // coins and arcs hang under it
         EffectTemplates.Assign(effects);
 
         var walls = Component.Instantiate<Walls>(ArenaTemplates.Walls, Vector3.Zero, Quaternion.Identity);
@@ -108,6 +109,7 @@ public static class GameScene
 
     private const int RoutineSpares = 128;
     private const int BoardChildRoom = 1024;
+    private const int EffectsChildRoom = 512;
     private const int TweenSpares = 64;
 
     /// <summary>
