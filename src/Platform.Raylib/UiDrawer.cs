@@ -30,6 +30,10 @@ internal sealed class UiDrawer : IDisposable
     private readonly FontCache fonts;
     private readonly List<UIDrawItem> items = new();
     private readonly Dictionary<string, int> indexOf = new(StringComparer.Ordinal);
+    /// <summary>Per place in <see cref="UIImage.All"/> and in the frame's list: the name last looked up there and its index.</summary>
+    private string?[] notedNames = [], drawnNames = [];
+    private int[] notedIndexes = [], drawnIndexes = [];
+    private int notedCount = -1;
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private Measurer measurer;
     private int framesSinceBuild;
@@ -143,7 +147,11 @@ internal sealed class UiDrawer : IDisposable
     {
         framesSinceBuild++;
         frame++;
-        NoteSizes();
+        // Every image made (every menu's, the level list's) only every few frames or when images
+        // come or go; those in view, where sizes change, every frame. Sizes only grow, so a hidden
+        // image's growth asks for its picture again at most those frames later, before it shows.
+        if (frame % FramesBetweenRebuilds == 0 || UIImage.All.Count != notedCount) NoteSizes();
+        else NoteDrawnSizes();
         // the seldom pictures' file is checked (and made when missing) after the first frame, not against it
         if (seldom != null && frame == 2) seldom.KeepInBackground(scale);
         // let the seldom pictures go once unshown a while, or when they would be made again anyway
@@ -167,19 +175,48 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
+    /// <summary>Notes the size on screen of every image made, a closed menu's too (its picture is ready when it opens).</summary>
     private void NoteSizes()
     {
         var all = UIImage.All;
-        for (int i = 0; i < all.Count; i++)
+        Room(ref notedNames, ref notedIndexes, all.Count);
+        for (int i = 0; i < all.Count; i++) NoteSize(all[i], ref notedNames[i], ref notedIndexes[i]);
+        notedCount = all.Count;
+    }
+
+    /// <summary>Notes the sizes of the images in this frame's list: those in view, where a size grows.</summary>
+    private void NoteDrawnSizes()
+    {
+        Room(ref drawnNames, ref drawnIndexes, items.Count);
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Widget is UIImage image) NoteSize(image, ref drawnNames[i], ref drawnIndexes[i]);
+    }
+
+    private static void Room(ref string?[] names, ref int[] indexes, int count)
+    {
+        if (names.Length >= count) return;
+        int room = Math.Max(count, names.Length * 2);
+        Array.Resize(ref names, room);
+        Array.Resize(ref indexes, room);
+    }
+
+    // The picture's index is kept with the name it was looked up for, by the image's place in its
+    // list: it depends on the name alone, so the same string there gives the same index even after
+    // the list has shifted, and only a new name is looked up by its text.
+    private void NoteSize(UIImage img, ref string? notedName, ref int notedIndex)
+    {
+        string name = img.Sprite;
+        if (name.Length == 0) return;
+        if (!ReferenceEquals(notedName, name))
         {
-            var img = all[i];
-            if (img.Sprite.Length == 0) continue;
-            var ls = img.Transform.LossyScale;
-            // a widget at zero scale (a closed menu's content) still wants its full size
-            float sx = MathF.Max(MathF.Abs(ls.X), 1f), sy = MathF.Max(MathF.Abs(ls.Y), 1f);
-            int index = Index(img.Sprite);
-            AtlasOf(index).NoteWorldSize(index & ~SeldomBit, img.Size.X * sx, img.Size.Y * sy);
+            notedIndex = Index(name);
+            notedName = name;
         }
+        int index = notedIndex;
+        var ls = img.Transform.LossyScale;
+        // a widget at zero scale (a closed menu's content) still wants its full size
+        float sx = MathF.Max(MathF.Abs(ls.X), 1f), sy = MathF.Max(MathF.Abs(ls.Y), 1f);
+        AtlasOf(index).NoteWorldSize(index & ~SeldomBit, img.Size.X * sx, img.Size.Y * sy);
     }
 
     private static Vector2 ToSurface(Vector2 canvas, float scale, Vector2 origin, int height)

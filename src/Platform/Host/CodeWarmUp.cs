@@ -44,11 +44,15 @@ public static class CodeWarmUp
         int next = -1, running = threads;
         for (int k = 0; k < threads; k++)
         {
+            bool first = k == 0;
             var thread = new Thread(() =>
             {
                 try
                 {
                     for (int i; (i = Interlocked.Increment(ref next)) < types.Length;) Compile(types[i]);
+                    // the libraries' methods left to the JIT last: compiled first, beside the start's own
+                    // compiling, they left about half a megabyte more resident
+                    if (first) CompileLibraryHotMethods();
                 }
                 finally
                 {
@@ -62,6 +66,38 @@ public static class CodeWarmUp
             };
             thread.Start();
         }
+    }
+
+    /// <summary>
+    /// The physics libraries' methods the Release build leaves to the JIT (PrecompileLeaveToJit in
+    /// Directory.Build.targets, every overload of each name): precompiled, their inner loops ran
+    /// through call stubs. The warm-up compiles those marked AggressiveOptimization, looked up by
+    /// name so that nothing else of their types is reflected over.
+    /// </summary>
+    public static readonly (Type Type, string Method)[] LibraryHotMethods =
+    {
+        (typeof(nkast.Aether.Physics2D.Dynamics.World), "Solve"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.World), "ClearForces"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Island), "Solve"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Joints.Joint), "Validate"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint), "InitVelocityConstraints"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint), "SolveVelocityConstraints"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint), "SolvePositionConstraints"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint), "GetReactionForce"),
+        (typeof(nkast.Aether.Physics2D.Dynamics.Body), "SynchronizeFixtures"),
+        (typeof(Jitter2.Collision.DynamicTree), "EnumerateOverlapsCallback"),
+    };
+
+    /// <summary>Compiles the <see cref="LibraryHotMethods"/> left to the JIT (none in a build that leaves none); answers how many.</summary>
+    public static int CompileLibraryHotMethods()
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        int compiled = 0;
+        foreach (var (type, name) in LibraryHotMethods)
+            foreach (var member in type.GetMember(name, MemberTypes.Method, all))
+                if (member is MethodInfo m && (m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
+                    compiled += Prepare(m);
+        return compiled;
     }
 
     /// <summary>The most threads the warm-up takes from IL (fewer on a machine with fewer cores).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -102,6 +103,7 @@ public sealed class PhysicsWorld2D
     public int ColliderCount => colliders.Count;
     public int JointCount => joints.Count;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
@@ -113,6 +115,7 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>Drops what was destroyed since the last step, takes poses set by code, builds new joints.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncBeforeStep(float dt)
     {
         // Walk backwards: removals swap the last entry into the current slot.

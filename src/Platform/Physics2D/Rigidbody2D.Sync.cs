@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -124,6 +125,7 @@ public sealed partial class Rigidbody2D : Component, IMadeAhead
 
     // ------------------------------------------------------------------ step sync
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SyncBeforeStep(float dt)
     {
         var body = Body!;
@@ -186,6 +188,7 @@ public sealed partial class Rigidbody2D : Component, IMadeAhead
         frozenPosition = new Vector2(p.X, p.Y);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SyncAfterStep(float dt)
     {
         var body = Body!;
@@ -215,6 +218,7 @@ public sealed partial class Rigidbody2D : Component, IMadeAhead
     }
 
     /// <summary>Writes the body's pose to the transform, keeping its z.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WritePose()
     {
         var body = Body!;

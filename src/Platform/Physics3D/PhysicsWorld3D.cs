@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -53,6 +54,7 @@ public sealed class PhysicsWorld3D
 
     public int BodyCount => bodies.Count;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (world == null || Disposed || dt <= 0f) return;
@@ -65,6 +67,7 @@ public sealed class PhysicsWorld3D
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncAfterStep();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncBeforeStep(float h)
     {
         for (int i = colliders.Count - 1; i >= 0; i--)

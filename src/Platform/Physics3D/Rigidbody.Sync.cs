@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -95,6 +96,7 @@ public sealed partial class Rigidbody : Component
 
     // ------------------------------------------------------------------ step sync
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SyncBeforeStep(float h)
     {
         if (SceneObject.Idle) return; // a pooled copy waiting: asleep, posed when it is handed out
@@ -136,6 +138,7 @@ public sealed partial class Rigidbody : Component
         writtenOrientation = jq;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SyncAfterStep()
     {
         pendingForce = Vector3.Zero;
@@ -146,6 +149,7 @@ public sealed partial class Rigidbody : Component
         WritePose();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WritePose()
     {
         var body = Body!;

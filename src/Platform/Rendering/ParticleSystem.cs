@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -156,6 +157,7 @@ public sealed class ParticleSystem : Component
         Simulate(dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Simulate(float dt)
     {
         int n = ParticleCount;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -254,10 +255,11 @@ public sealed class Scene
         if ((mask & HookMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
     }
 
-    internal void RunUpdates() => Run(updaters, static c => c.Update());
-    internal void RunLateUpdates() => Run(lateUpdaters, static c => c.LateUpdate());
-    internal void RunFixedUpdates() => Run(fixedUpdaters, static c => c.FixedUpdate());
+    internal void RunUpdates() => Run(updaters, [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (Component c) => c.Update());
+    internal void RunLateUpdates() => Run(lateUpdaters, [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (Component c) => c.LateUpdate());
+    internal void RunFixedUpdates() => Run(fixedUpdaters, [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (Component c) => c.FixedUpdate());
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Run(List<Component> list, Action<Component> hook)
     {
         int n = list.Count; // joiners wait for the next phase

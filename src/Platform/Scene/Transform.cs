@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Swaypop.Platform;
 
@@ -63,6 +64,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
         set { localRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value); PoseSetByCode = true; }
     }
@@ -87,12 +89,14 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
         return Parent == null ? p : Parent.TransformPoint(p);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
@@ -138,6 +142,7 @@ public sealed class Transform
     }
 
     /// <summary>Sets the world pose without marking it as set by code (used by physics write-back).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetPoseFromPhysics(Vector3 worldPosition, Quaternion worldRotation)
     {
         if (Parent == null)

@@ -101,4 +101,27 @@ public sealed class CodeWarmUpTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_warm_up_knows_every_library_method_the_release_build_leaves_to_the_JIT_and_each_exists()
+    {
+        // A renamed method in a library update would quietly go back to precompiled code, and one
+        // the warm-up does not know would compile in a play frame.
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Swaypop.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var targets = System.Xml.Linq.XDocument.Load(Path.Combine(root.FullName, "Directory.Build.targets"));
+        var listed = new List<string>();
+        foreach (var item in targets.Descendants("PrecompileLeaveToJit"))
+        {
+            string library = (string)item.Attribute("Include")!;
+            foreach (string name in ((string)item.Attribute("Methods")!).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                listed.Add(library + ": " + name);
+        }
+        Assert.NotEmpty(listed);
+        var known = CodeWarmUp.LibraryHotMethods.Select(m => $"{m.Type.Assembly.GetName().Name}: {m.Type.FullName}::{m.Method}").ToList();
+        Assert.Equal(listed.Order(), known.Order());
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        Assert.All(CodeWarmUp.LibraryHotMethods, m => Assert.NotEmpty(m.Type.GetMember(m.Method, MemberTypes.Method, all)));
+    }
 }
