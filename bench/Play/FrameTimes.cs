@@ -65,6 +65,12 @@ internal static class FrameTimes
         var startedAt = new DateTime[frames + 1];
         var endedAt = new DateTime[frames];
 
+        // The measures' own first calls (their stubs and clocks, some 2 KB) before the first frame, not in it.
+        _ = JitInfo.GetCompiledMethodCount(currentThread: true) + JitInfo.GetCompilationTime(currentThread: true).Ticks;
+        _ = ThreadCpu.Nanoseconds() + Stopwatch.GetTimestamp() + CopiesMade(pools) + GC.CollectionCount(0);
+        _ = DateTime.UtcNow;
+        if (FrameMarks.Log.IsEnabled()) FrameMarks.Log.PlayFrameEnd(-1);
+
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)

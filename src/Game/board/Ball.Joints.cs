@@ -5,7 +5,7 @@ namespace Swaypop.Game;
 public partial class Ball
 {
     /// <summary>Partners copied out of <see cref="Joints"/> while <see cref="ClearJoints"/> walks them.</summary>
-    private static readonly List<Ball> UnjoinScratch = new();
+    private static readonly List<Ball> UnjoinScratch = new(8);
 
     /// <summary>Rest distance, frequency (Hz) and damping ratio of a spring between two kinds.</summary>
     public static (float Distance, float Frequency, float DampingRatio) SpringFor(BallType a, BallType b)
@@ -129,7 +129,7 @@ public partial class Ball
         jointScratch.Clear();
     }
 
-    private static readonly List<SpringJoint2D> jointScratch = new();
+    private static readonly List<SpringJoint2D> jointScratch = new(8);
 
     /// <summary>Springs the ball to the balls whose colliders overlap a circle around it (at most 6 are seen).</summary>
     public virtual void JoinNearBalls(float radius)

@@ -50,7 +50,7 @@ public partial class Ball
     }
 
     // Kept for the ball's next paints (two brushes may paint it at once).
-    private readonly List<Paint> paints = new(1);
+    private readonly List<Paint> paints = new(2);
 
     public virtual void EmitDestroyEffect() => InstantiateEffect(DestroyEffectPrefab, Pos)?.Emit(this);
 
@@ -105,7 +105,7 @@ public partial class Ball
     private IEnumerator ExplodeRoutine(float delay) => FreeReaction().Begin(ReactionKind.Explode, delay);
 
     // The strike, crash and blast reactions, kept on the ball for its next uses (several strikes may wait at once).
-    private readonly List<Reaction> reactions = new(2);
+    private readonly List<Reaction> reactions = new(4);
 
     private Reaction FreeReaction()
     {

@@ -67,13 +67,16 @@ public partial class Ball : Component
     {
         killSequence = new KillSequence(this);
         steering = new ShotSteering(this);
-        // Two of each: a strike or a spring often comes while the last one still waits.
+        // Two of each: a strike or a spring often comes while the last one still waits; three
+        // reactions, for a lightning ball's strikes coming one after another.
         chainChecks.Add(new ChainCheck(this));
         chainChecks.Add(new ChainCheck(this));
         reactions.Add(new Reaction(this));
         reactions.Add(new Reaction(this));
+        reactions.Add(new Reaction(this));
         frozenLooks.Add(new FrozenLook(this));
         frozenLooks.Add(new FrozenLook(this));
+        paints.Add(new Paint(this));
         paints.Add(new Paint(this));
         _ = Joints.Keys; // the table keeps the key view it makes on first asking
     }

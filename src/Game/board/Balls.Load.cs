@@ -63,9 +63,43 @@ public sealed partial class Balls
 
     public IEnumerator ActivateRoutine(float delay)
     {
-        Time.timeScale = 1f;
-        yield return new WaitForSeconds(delay);
-        Active = true;
+        var steps = RoutineSteps.FreeOf(activations);
+        if (steps == null) activations.Add(steps = new Activation());
+        return steps.Begin(delay);
+    }
+
+    // Kept for the next activations (the bonus panel's and a load's may overlap).
+    private readonly List<Activation> activations = [new(), new()];
+
+    /// <summary>The time scale back to 1 when it starts, play live once the delay has passed.</summary>
+    private sealed class Activation : RoutineSteps
+    {
+        private readonly WaitForSeconds wait = new(0f);
+        private int step;
+
+        public Activation Begin(float delay)
+        {
+            wait.Again(delay);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Time.timeScale = 1f;
+                    Current = wait;
+                    return true;
+                case 1:
+                    Current = null;
+                    Active = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>Takes everything off the board (the balls stay while a game is in progress).</summary>

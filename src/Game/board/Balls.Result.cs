@@ -97,6 +97,8 @@ public sealed partial class Balls
 
     private readonly List<OutOfShotsCheck> outOfShotsChecks = new(1);
 
+    public Balls() => outOfShotsChecks.Add(new OutOfShotsCheck(this));
+
     private sealed class OutOfShotsCheck(Balls board) : RoutineSteps
     {
         private float delay, start, calmSince;

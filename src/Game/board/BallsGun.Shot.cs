@@ -95,7 +95,7 @@ public sealed partial class BallsGun
             if (BallForShot.IsAlive) Destroy(BallForShot.SceneObject);
             BallForShot = null;
         }
-        balls = new List<Ball>();
+        balls = new List<Ball>(RowRoom); // room for a row: the first deal in play grows nothing
 
         // A deal, charge or end-of-shots check of the old board must not carry over to the next.
         StopAllRoutines();

@@ -29,7 +29,8 @@ public sealed partial class BallsGun : Component
     internal bool inited;
 
     /// <summary>The row, left to right.</summary>
-    internal List<Ball> balls = new();
+    internal List<Ball> balls = new(RowRoom);
+    private const int RowRoom = 16;
 
     /// <summary>The aim line.</summary>
     public Laser? LaserAim;

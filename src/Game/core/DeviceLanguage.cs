@@ -32,8 +32,12 @@ public static class DeviceLanguage
     public static SystemLanguage? Override { get; set; }
 
     /// <summary>The device's language: LC_ALL, LC_MESSAGES or LANG ("ru_RU.UTF-8" is Russian); English when unset.</summary>
-    public static SystemLanguage Current => Override ?? FromLocale(
-        FirstSet("LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE"));
+    public static SystemLanguage Current => Override ?? (fromEnvironment ??= FromLocale(
+        FirstSet("LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE")));
+
+    // Read once: the stored language's default is asked for at every read of it (each label's
+    // showing), and reading the environment made some 250 B of strings each time.
+    private static SystemLanguage? fromEnvironment;
 
     public static SystemLanguage FromLocale(string? locale)
     {

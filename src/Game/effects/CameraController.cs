@@ -20,6 +20,7 @@ public sealed partial class CameraController : Singleton<CameraController>
     public MeshRenderer? SkyBox;
 
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color ShadowClear = ShadowColor.WithAlpha(0f);
 
     /// <summary>Counts resets; a climb started before the latest one stops.</summary>
     private int climbs;
@@ -46,10 +47,22 @@ public sealed partial class CameraController : Singleton<CameraController>
         return shake.Begin(amount, time);
     }
 
-    // The rig's routines, kept for their next uses (blasts and rows come all game; several may overlap).
+    // The rig's routines, kept for their next uses (blasts and rows come all game; several may
+    // overlap), made with the rig so that the first of a game makes nothing.
     private readonly List<TweenShake> shakes = new(2);
     private readonly List<BlastPush> pushes = new(4);
     private readonly List<Climb> climbSteps = new(2);
+
+    public CameraController()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            shakes.Add(new TweenShake(this));
+            climbSteps.Add(new Climb(this));
+            fades.Add(new ShadowFade(this));
+        }
+        for (int i = 0; i < 4; i++) pushes.Add(new BlastPush(this));
+    }
 
     private sealed class TweenShake(CameraController rig) : RoutineSteps
     {
@@ -167,42 +180,68 @@ public sealed partial class CameraController : Singleton<CameraController>
     public void HideShadow() => RunRoutine(HideShadowRoutine());
 
     /// <summary>Fades the shadow in over ten frames (alpha 0, 0.05 … 0.45), then holds it at 0.5.</summary>
-    public IEnumerator ShowShadowRoutine()
-    {
-        if (Shadow == null) yield break;
-        Shadow.SceneObject.SetActive(true);
-        var from = ShadowColor.WithAlpha(0f);
-        float f = 0f;
-        Shadow.Color = from;
-        yield return null;
-        while (true)
-        {
-            f += 0.1f;
-            if (f > 1f) break;
-            Shadow.Color = Color.Lerp(from, ShadowColor, f);
-            yield return null;
-        }
-        Shadow.Color = ShadowColor;
-        yield return null;
-    }
+    public IEnumerator ShowShadowRoutine() => ShadowRoutine(shows: true);
 
     /// <summary>Fades the shadow out over ten frames and switches it off.</summary>
-    public IEnumerator HideShadowRoutine()
+    public IEnumerator HideShadowRoutine() => ShadowRoutine(shows: false);
+
+    // Kept for the next menus (a hide may start while a show still runs).
+    private readonly List<ShadowFade> fades = new(2);
+
+    private ShadowFade ShadowRoutine(bool shows)
     {
-        if (Shadow == null) yield break;
-        var target = ShadowColor.WithAlpha(0f);
-        float f = 0f;
-        Shadow.Color = ShadowColor;
-        yield return null;
-        while (true)
+        var fade = RoutineSteps.FreeOf(fades);
+        if (fade == null) fades.Add(fade = new ShadowFade(this));
+        return fade.Begin(shows);
+    }
+
+    private sealed class ShadowFade(CameraController rig) : RoutineSteps
+    {
+        private bool shows;
+        private float f;
+        private int step;
+
+        public ShadowFade Begin(bool fadeIn)
         {
-            f += 0.1f;
-            if (f > 1f) break;
-            Shadow.Color = Color.Lerp(ShadowColor, target, f);
-            yield return null;
+            shows = fadeIn;
+            step = 0;
+            return this;
         }
-        Shadow.SceneObject.SetActive(false);
-        yield return null;
+
+        public override bool MoveNext()
+        {
+            Current = null;
+            var shadow = rig.Shadow;
+            switch (step)
+            {
+                case 0:
+                    if (shadow == null) return Stop();
+                    if (shows) shadow.SceneObject.SetActive(true);
+                    f = 0f;
+                    shadow.Color = shows ? ShadowClear : ShadowColor;
+                    step = 1;
+                    return true;
+                case 1:
+                    f += 0.1f;
+                    if (f <= 1f)
+                    {
+                        shadow!.Color = shows ? Color.Lerp(ShadowClear, ShadowColor, f) : Color.Lerp(ShadowColor, ShadowClear, f);
+                        return true;
+                    }
+                    if (shows) shadow!.Color = ShadowColor;
+                    else shadow!.SceneObject.SetActive(false);
+                    step = 2;
+                    return true;
+                default:
+                    return Stop();
+            }
+        }
+
+        private bool Stop()
+        {
+            step = 3;
+            return false;
+        }
     }
 
     /// <summary>Drifts the sky's exposure up, or back down near its limits, and logs it.</summary>

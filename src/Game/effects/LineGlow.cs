@@ -14,6 +14,12 @@ public sealed class LineGlow : Component
     /// <summary>Multiplies the source's colours (white keeps them; a dark tint makes an outline).</summary>
     public Color Tint = Color.White;
 
+    // The glow has the room its source has (a pooled arc's, made with the copy): its first copy of a long arc grew it in play.
+    protected override void Awake()
+    {
+        if (Source != null) Glow?.KeepRoom(Source.Room);
+    }
+
     protected override void LateUpdate() => Follow();
 
     public void Follow()

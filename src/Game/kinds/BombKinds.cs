@@ -66,6 +66,9 @@ public class BombBall : Ball
 
     public BombBall() => fuse = new FuseSteps(this);
 
+    // A step of the lamp's turn (a static of the bomb, made with the scene rather than at a game's first fuse).
+    private static readonly Quaternion LampStep = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, LAMP_STEP * MathF.PI / 180f);
+
     /// <summary>
     /// The fuse: the lamp lit and turned a step a frame for a full turn, then the springs and
     /// collider go, the effect shows, a frame, the blast. Frozen meanwhile, the bomb goes unlit
@@ -73,7 +76,6 @@ public class BombBall : Ball
     /// </summary>
     private sealed class FuseSteps(BombBall bomb) : RoutineSteps
     {
-        private static readonly Quaternion Step = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, LAMP_STEP * MathF.PI / 180f);
         private readonly Blast blast = new(bomb);
         private AudioSource? sound;
         private SpriteRenderer? lamp;
@@ -115,7 +117,7 @@ public class BombBall : Ball
         {
             if (turned < 360f && !bomb.frozen)
             {
-                if (bomb.Lamp != null) bomb.Lamp.Transform.LocalRotation = bomb.Lamp.Transform.LocalRotation * Step;
+                if (bomb.Lamp != null) bomb.Lamp.Transform.LocalRotation = bomb.Lamp.Transform.LocalRotation * LampStep;
                 Current = null;
                 return true;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Swaypop.Platform;
 
 namespace Swaypop.Game;
@@ -56,6 +57,7 @@ public static class GameScene
         SceneryTemplates.AddDecor(); // the 3D floor and walls that pieces and coins land on, the rope and the water
 
         var effects = new SceneObject("Effects").AddComponent<Effects>();
+        effects.Transform.KeepChildRoom(EffectsChildRoom); // coins and arcs hang under it
         EffectTemplates.Assign(effects);
 
         var walls = Component.Instantiate<Walls>(ArenaTemplates.Walls, Vector3.Zero, Quaternion.Identity);
@@ -72,6 +74,8 @@ public static class GameScene
         board.SliderPrefab = ArenaTemplates.SliderRail;
         board.SetBallPrefabs(t => BallTemplates.Has(t) ? BallTemplates.Get(t) : null);
         boardObject.SetActive(true);
+        // The balls and the effects among them hang under the board: an endless board's rows grew its list in play.
+        board.Transform.KeepChildRoom(BoardChildRoom);
         board.PrewarmBalls();
 
         Replays.StateProbe = GameState.Summary;
@@ -99,9 +103,28 @@ public static class GameScene
         }
         // A busy board runs about fifty routines at once (kills, checks, strikes, effects).
         Engine.Scene.Routines.KeepSpares(RoutineSpares);
+        Engine.Scene.Tweens.KeepSpares(TweenSpares);
+        StaticsAhead();
     }
 
     private const int RoutineSpares = 128;
+    private const int BoardChildRoom = 1024;
+    private const int EffectsChildRoom = 512;
+    private const int TweenSpares = 64;
+
+    /// <summary>
+    /// The statics a game's first frames would make: a class's static fields are made at its
+    /// first use, and the framework's comparers at the first search over their type.
+    /// </summary>
+    private static void StaticsAhead()
+    {
+        foreach (var type in StaticsMadeInPlay) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        _ = EqualityComparer<float>.Default; // Color.Equals
+        _ = EqualityComparer<long>.Default; // the pop-up texts' keys
+        _ = EqualityComparer<Component>.Default; // an object's components, when one is destroyed
+    }
+
+    private static readonly Type[] StaticsMadeInPlay = [typeof(Ball), typeof(BombBall), typeof(GameplayMenu), typeof(CameraController)];
 }
 
 /// <summary>Shows the main menu once every object has started.</summary>

@@ -22,13 +22,13 @@ public sealed class BonusPanel : Menu
 
     public override bool Show()
     {
-        CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
+        CameraController.i?.ShowShadow();
         return base.Show();
     }
 
     public override bool Hide()
     {
-        CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
+        CameraController.i?.HideShadow();
         return base.Hide();
     }
 

@@ -52,6 +52,7 @@ public sealed class GameplayMenu : Menu
         base.Awake();
         Focus.Navigable = false; // the arrows tilt the board during play
         ScreenTemplates.BuildGameplay(this);
+        MakeAhead();
         Subscribe();
     }
 
@@ -117,6 +118,7 @@ public sealed class GameplayMenu : Menu
     public void ResetScore()
     {
         ScoreText.StopAllRoutines(); // the count-ups of the last game
+        MakeFillsAhead();
         currScore = 0;
         ScoreText.Text = NumberText.Of(0);
         Balls.Score = 0;
@@ -173,10 +175,39 @@ public sealed class GameplayMenu : Menu
     }
 
     // Pop-ups kept for their next uses: several may count up at once when chains pop close together.
-    private readonly List<ScorePop> scorePops = new(4);
+    private readonly List<ScorePop> scorePops = new(PopsAhead);
+    private const int PopsAhead = 8;
+    // The pop-up texts made with the menu: chains of up to this many balls, at combos up to the second.
+    private const int PopupChainsAhead = 40, PopupCombosAhead = 12;
+
+    /// <summary>
+    /// The texts of small numbers a game shows, made while it loads: the combos, and the levels'
+    /// numbers here and on the result screens (those are built at their first showing).
+    /// </summary>
+    private void MakeFillsAhead()
+    {
+        ComboText.MakeFillsAhead();
+        int levels = (Levels.i?.levels.Count ?? 0) + 1;
+        LevelNumText.MakeFillsAhead(levels);
+        var ui = UIManager.i;
+        ui?.LevelCompleted?.LevelNumText?.MakeFillsAhead(levels);
+        ui?.LevelFailed?.LevelNumText?.MakeFillsAhead(levels);
+    }
+
+    /// <summary>What a game's first chains, combos and rows would make: pop-ups, their texts, the labels' messages.</summary>
+    private void MakeAhead()
+    {
+        while (scorePops.Count < PopsAhead) scorePops.Add(new ScorePop(this));
+        PopupText(Balls.BALL_SCORE, 1);
+        for (int n = 1; n <= PopupChainsAhead; n++)
+            for (int combo = 1; combo <= PopupCombosAhead; combo++) PopupText(n * Balls.BALL_SCORE, combo);
+        ComboText.MakeMessagesAhead(6);
+        EndlessModeText.MakeMessagesAhead(1);
+        LevelNumText.MakeMessagesAhead(1);
+    }
 
     // The pop-up texts met so far, each made once ("+30", "+30 X 3"): the same few come back all game.
-    private readonly Dictionary<long, string> popupTexts = new(64);
+    private readonly Dictionary<long, string> popupTexts = new(PopupChainsAhead * PopupCombosAhead + 64);
 
     private string PopupText(int score, int combo)
     {

@@ -29,6 +29,7 @@ public sealed class LevelFailedMenu : Menu
     {
         base.Awake();
         ScreenTemplates.BuildLevelFailed(this);
+        texts = [GameOverText, LevelFailedText, LevelNumText, TryAgainText, ScoreText, BestScoreText];
     }
 
     public override bool Show()
@@ -37,18 +38,18 @@ public sealed class LevelFailedMenu : Menu
         if (ui.LevelCompleted.Active) return false;
         if (!base.Show()) return false;
         GameFlow.EndGame();
-        CameraController.i?.StartRoutine(CameraController.i.ShowShadowRoutine());
-        foreach (var t in new[] { GameOverText, LevelFailedText, LevelNumText, TryAgainText, ScoreText, BestScoreText }) t.SceneObject.Transform.LocalScale = Vector3.Zero;
+        CameraController.i?.ShowShadow();
+        foreach (var t in texts) t.SceneObject.Transform.LocalScale = Vector3.Zero;
         NewBest.Transform.LocalScale = Vector3.Zero;
         NewBest.SetActive(false);
-        if (Balls.EndlessMode) StartRoutine(ShowEndlessGameOverRoutine());
+        if (Balls.EndlessMode) RunRoutine(ShowEndlessGameOverRoutine());
         else ShowLevelFailed();
         return true;
     }
 
     public override bool Hide()
     {
-        CameraController.i?.StartRoutine(CameraController.i.HideShadowRoutine());
+        CameraController.i?.HideShadow();
         return base.Hide();
     }
 
@@ -65,19 +66,57 @@ public sealed class LevelFailedMenu : Menu
 
     public IEnumerator ShowEndlessGameOverRoutine()
     {
-        Tweens.Scale(GameOverText.SceneObject, Vector3.One, 1f, 0.1f, Ease.EaseInOutElastic);
-        ScoreText.SetText(Balls.Score);
-        Tweens.Scale(ScoreText.SceneObject, Vector3.One, 0.5f, 0.5f, Ease.EaseInOutElastic);
-        BestScoreText.SetText(GameData.BestScore);
-        Tweens.Scale(BestScoreText.SceneObject, Vector3.One, 0.5f, 1f, Ease.EaseInOutElastic);
-        yield return wait.Again(2f);
-        if (GameData.BestScore < Balls.Score)
+        var steps = RoutineSteps.FreeOf(gameOvers);
+        if (steps == null) gameOvers.Add(steps = new GameOver(this));
+        return steps.Begin();
+    }
+
+    // The screen's texts that pop in.
+    private TextLocalizer[] texts = [];
+    // Kept for the next games over (one made with the screen; a show during a hide's fade takes another).
+    private readonly List<GameOver> gameOvers = new(1);
+
+    public LevelFailedMenu() => gameOvers.Add(new GameOver(this));
+
+    /// <summary>The score and the best pop in; two seconds on, a new best is stored and its badge shown.</summary>
+    private sealed class GameOver(LevelFailedMenu menu) : RoutineSteps
+    {
+        private int step;
+
+        public GameOver Begin()
         {
-            GameData.BestScore = Balls.Score;
-            NewBest.SetActive(true);
-            Tweens.Scale(NewBest, Vector3.One, 0.5f, 0f, Ease.Spring);
-            BestScoreText.SetText(GameData.BestScore);
-            PlayGameServiceManager.i?.ReportBestEndlessScore(GameData.BestScore);
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            Current = null;
+            switch (step)
+            {
+                case 0:
+                    Tweens.Scale(menu.GameOverText.SceneObject, Vector3.One, 1f, 0.1f, Ease.EaseInOutElastic);
+                    menu.ScoreText.SetText(Balls.Score);
+                    Tweens.Scale(menu.ScoreText.SceneObject, Vector3.One, 0.5f, 0.5f, Ease.EaseInOutElastic);
+                    menu.BestScoreText.SetText(GameData.BestScore);
+                    Tweens.Scale(menu.BestScoreText.SceneObject, Vector3.One, 0.5f, 1f, Ease.EaseInOutElastic);
+                    Current = menu.wait.Again(2f);
+                    step = 1;
+                    return true;
+                case 1:
+                    step = 2;
+                    if (GameData.BestScore < Balls.Score)
+                    {
+                        GameData.BestScore = Balls.Score;
+                        menu.NewBest.SetActive(true);
+                        Tweens.Scale(menu.NewBest, Vector3.One, 0.5f, 0f, Ease.Spring);
+                        menu.BestScoreText.SetText(GameData.BestScore);
+                        PlayGameServiceManager.i?.ReportBestEndlessScore(GameData.BestScore);
+                    }
+                    return false;
+                default:
+                    return false;
+            }
         }
     }
 

@@ -10,7 +10,28 @@ namespace Swaypop.Game;
 public static class TextFormat
 {
     /// <summary>Fills <paramref name="format"/> with one number in plain decimal.</summary>
-    public static string Fill(string format, int value) => Fill(format, (object)value);
+    public static string Fill(string format, int value)
+    {
+        // A text whose only braces are "{0}" (all of the game's own) takes the number's kept text
+        // in their place: only the filled text is made, not a boxed number and an argument array.
+        if (OnlyPlainFirst(format)) return format.Replace("{0}", NumberText.Of(value), StringComparison.Ordinal);
+        return Fill(format, (object)value);
+    }
+
+    /// <summary>True when every brace of <paramref name="format"/> is part of a "{0}".</summary>
+    private static bool OnlyPlainFirst(string format)
+    {
+        if (string.IsNullOrEmpty(format)) return false;
+        for (int i = 0; i < format.Length; i++)
+        {
+            char ch = format[i];
+            if (ch == '}') return false;
+            if (ch != '{') continue;
+            if (i + 2 >= format.Length || format[i + 1] != '0' || format[i + 2] != '}') return false;
+            i += 2;
+        }
+        return true;
+    }
 
     public static string Fill(string format, params object[] values)
     {

@@ -12,7 +12,6 @@ namespace Swaypop.Game;
 /// </summary>
 public sealed class TextLocalizer : Component
 {
-    public Dictionary<SystemLanguage, string>? localesDic;
     public UILabel? label;
     public string FormatedText = "";
     public bool Localized;
@@ -40,7 +39,6 @@ public sealed class TextLocalizer : Component
         Key = key;
         var row = Texts.Row(key);
         (English, French, German, Russian, Spanish, Italian) = (row.English, row.French, row.German, row.Russian, row.Spanish, row.Italian);
-        localesDic = null;
         inited = false;
         Localized = false;
         if (IsActiveAndEnabled) Init();
@@ -50,32 +48,31 @@ public sealed class TextLocalizer : Component
     public void Init()
     {
         label ??= GetComponent<UILabel>();
-        if (localesDic == null)
-        {
-            localesDic = new Dictionary<SystemLanguage, string>
-            {
-                [SystemLanguage.English] = English,
-                [SystemLanguage.French] = French,
-                [SystemLanguage.German] = German,
-                [SystemLanguage.Russian] = Russian,
-                [SystemLanguage.Spanish] = Spanish,
-                [SystemLanguage.Italian] = Italian,
-            };
-            inited = true;
-        }
+        inited = true;
         LocalizeText();
     }
+
+    /// <summary>The text in <paramref name="language"/>; English for a language outside the six.</summary>
+    private string TextIn(SystemLanguage language) => language switch
+    {
+        SystemLanguage.French => French,
+        SystemLanguage.German => German,
+        SystemLanguage.Russian => Russian,
+        SystemLanguage.Spanish => Spanish,
+        SystemLanguage.Italian => Italian,
+        _ => English,
+    };
 
     public void LocalizeText()
     {
         if (Localized) return;
-        if (localesDic == null)
+        if (!inited)
         {
             Init();
             return;
         }
         var language = GameData.Language;
-        FormatedText = localesDic.TryGetValue(language, out var text) ? text : English;
+        FormatedText = TextIn(language);
         if (label != null)
         {
             var ui = UIManager.i;
@@ -96,21 +93,40 @@ public sealed class TextLocalizer : Component
         LabelText = GetFormatedText(num);
     }
 
-    public string GetFormatedText(int num)
+    public string GetFormatedText(int num) => Filled(FormatedText, num);
+
+    private string Filled(string format, int num)
     {
-        if (string.IsNullOrEmpty(FormatedText)) return "";
-        if ((uint)num >= KeptFills) return TextFormat.Fill(FormatedText, num);
-        // Small numbers (a combo, a level's stars) come back often: their texts are kept for the format.
-        if (!ReferenceEquals(filledFrom, FormatedText))
+        if (string.IsNullOrEmpty(format)) return "";
+        if ((uint)num >= keptFills) return TextFormat.Fill(format, num);
+        // Small numbers (a combo, a level's stars, a level's number) come back often: their texts
+        // are kept for the format.
+        if (!ReferenceEquals(filledFrom, format))
         {
-            filledFrom = FormatedText;
+            filledFrom = format;
             if (filled != null) Array.Clear(filled);
         }
-        filled ??= new string?[KeptFills];
-        return filled[num] ??= TextFormat.Fill(FormatedText, num);
+        filled ??= new string?[keptFills];
+        return filled[num] ??= TextFormat.Fill(format, num);
+    }
+
+    /// <summary>
+    /// Keeps the texts of the numbers below <paramref name="count"/> (at least the usual 32) and makes
+    /// them now for the player's language (a game's load), not at their first showing in play.
+    /// </summary>
+    public void MakeFillsAhead(int count = KeptFills)
+    {
+        if (count > keptFills)
+        {
+            keptFills = count;
+            if (filled != null) Array.Resize(ref filled, count);
+        }
+        var format = TextIn(GameData.Language);
+        for (int n = 0; n < keptFills; n++) Filled(format, n);
     }
 
     private const int KeptFills = 32;
+    private int keptFills = KeptFills;
     private string?[]? filled;
     private string? filledFrom;
 
@@ -133,6 +149,13 @@ public sealed class TextLocalizer : Component
 
     // Kept for the next messages (a new combo may come while the last one still shows).
     private readonly List<ShowMessage> shows = new(1);
+
+    /// <summary>Makes <paramref name="count"/> messages' steps now (a label that pops up in play), not at its first showings.</summary>
+    public void MakeMessagesAhead(int count)
+    {
+        if (shows.Capacity < count) shows.Capacity = count;
+        while (shows.Count < count) shows.Add(new ShowMessage(this));
+    }
 
     /// <summary>Half a second, the label springs up; two seconds after the start it shrinks away and goes.</summary>
     private sealed class ShowMessage(TextLocalizer text) : RoutineSteps

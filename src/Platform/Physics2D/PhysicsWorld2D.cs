@@ -173,10 +173,15 @@ public sealed class PhysicsWorld2D
 
     // ------------------------------------------------------------------ registry
 
+    // The index setters are made with the world: a lambda's delegate is made at its first call, which was in play.
+    private readonly Action<Rigidbody2D, int> bodyIndex = static (x, i) => x.WorldIndex = i;
+    private readonly Action<Collider2D, int> colliderIndex = static (x, i) => x.WorldIndex = i;
+    private readonly Action<Joint2D, int> jointIndex = static (x, i) => x.WorldIndex = i;
+
     internal void Register(Rigidbody2D b) => PhysicsRegistry.Add(bodies, b, ref b.WorldIndex);
-    internal void Unregister(Rigidbody2D b) => PhysicsRegistry.Remove(bodies, b, ref b.WorldIndex, static (x, i) => x.WorldIndex = i);
+    internal void Unregister(Rigidbody2D b) => PhysicsRegistry.Remove(bodies, b, ref b.WorldIndex, bodyIndex);
     internal void Register(Collider2D c) => PhysicsRegistry.Add(colliders, c, ref c.WorldIndex);
-    internal void Unregister(Collider2D c) => PhysicsRegistry.Remove(colliders, c, ref c.WorldIndex, static (x, i) => x.WorldIndex = i);
+    internal void Unregister(Collider2D c) => PhysicsRegistry.Remove(colliders, c, ref c.WorldIndex, colliderIndex);
     internal void Register(Joint2D j) => PhysicsRegistry.Add(joints, j, ref j.WorldIndex);
-    internal void Unregister(Joint2D j) => PhysicsRegistry.Remove(joints, j, ref j.WorldIndex, static (x, i) => x.WorldIndex = i);
+    internal void Unregister(Joint2D j) => PhysicsRegistry.Remove(joints, j, ref j.WorldIndex, jointIndex);
 }

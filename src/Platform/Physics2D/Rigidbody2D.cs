@@ -15,7 +15,8 @@ public sealed partial class Rigidbody2D : Component, IMadeAhead
 {
     internal Body? Body;
     internal int WorldIndex = -1;
-    private readonly List<Collider2D> colliders = new();
+    /// <summary>Room for its colliders from the making: a pooled ball's first collider in play grew it (56 B a ball).</summary>
+    private readonly List<Collider2D> colliders = new(2);
     /// <summary>Room for a packed ball's six springs at once, so springing it grows nothing in play.</summary>
     private readonly List<Joint2D> joints = new(8);
     private PhysicsWorld2D? world;

@@ -28,9 +28,12 @@ internal static class JitterCapacity
     /// <summary>A moving body's contacts and connections (a piece resting in a heap), and a static one's (the floor under a crash).</summary>
     public const int BodyContacts = 7;
     public const int BodyConnections = 8;
-    public const int SceneryContacts = 64;
+    public const int SceneryContacts = 256; // a heap of coins on the floor reached 163
+    /// <summary>Spare nodes of the tree: as many as its nodes (crash pieces leaving it at once filled 256).</summary>
+    public const int SpareTreeNodes = 1024;
     /// <summary>Bodies of an island (a new body's own, which later gathers the pieces it touches).</summary>
-    public const int IslandBodyRoom = 7;
+    // 17, the set's next size after 7: heaps merged into islands of 8 to 17 bodies, each growing once.
+    public const int IslandBodyRoom = 17;
 
     private const BindingFlags Any = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
     private static bool islandSearchSized;
@@ -58,7 +61,7 @@ internal static class JitterCapacity
         done += Try("contacts broken", () => Ensure(Field(world, "brokenArbiters"), Bags));
         var tree = world.DynamicTree;
         done += Try("moved proxies", () => Ensure(Field(tree, "movedProxies"), Bags));
-        done += Try("spare tree nodes", () => Ensure(Field(tree, "freeNodes"), Bags));
+        done += Try("spare tree nodes", () => Ensure(Field(tree, "freeNodes"), SpareTreeNodes));
         if (!islandSearchSized)
         {
             // Shared by every world (statics of the library).

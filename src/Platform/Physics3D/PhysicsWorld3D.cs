@@ -14,8 +14,10 @@ namespace Swaypop.Platform;
 public sealed class PhysicsWorld3D
 {
     private static PhysicsWorld3D? latest;
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> colliders = new();
+    // Room for as many as Jitter's world holds at once (a crash's pieces and coins piling up grew them in play).
+    private const int Room = 1024;
+    private readonly List<Rigidbody> bodies = new(Room);
+    private readonly List<Collider> colliders = new(Room);
     /// <summary>Contact reports made at once: a crash's pieces landing together begin some 50 in a step.</summary>
     private const int PoolSize = 128;
     private readonly List<Collision3D> pool = new(PoolSize);

@@ -26,6 +26,15 @@ public sealed class LineRenderer : Component
         PositionCount = count;
     }
 
+    /// <summary>Points the line holds without growing.</summary>
+    public int Room => points.Length;
+
+    /// <summary>Room for <paramref name="count"/> points now, so a longer line later grows nothing.</summary>
+    public void KeepRoom(int count)
+    {
+        if (count > points.Length) Array.Resize(ref points, count);
+    }
+
     public void SetPosition(int index, Vector3 p)
     {
         if ((uint)index >= (uint)PositionCount) throw new ArgumentOutOfRangeException(nameof(index));

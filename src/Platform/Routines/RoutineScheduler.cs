@@ -57,6 +57,7 @@ public sealed class RoutineScheduler
         else
         {
             r = new Routine(owner) { Recyclable = true };
+            r.KeepRoomForNesting(); // it joins the spares, which nest without growing
         }
         r.Link();
         r.Push(body);

@@ -17,6 +17,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
+    /// <summary>Room for <paramref name="count"/> children, so adding them later grows nothing.</summary>
+    public void KeepChildRoom(int count) => children.EnsureCapacity(count);
+
     /// <summary>The children as the list itself (no interface calls).</summary>
     internal List<Transform> ChildList => children;
 

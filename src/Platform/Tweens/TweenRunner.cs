@@ -9,9 +9,10 @@ namespace Swaypop.Platform;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> tweens = new();
-    private readonly List<Tween> added = new();
-    private readonly Stack<Tween> spare = new();
+    // Room for a busy screen's tweens at once (a result's pop-ins, the coins' counter, shakes).
+    private readonly List<Tween> tweens = new(256);
+    private readonly List<Tween> added = new(256);
+    private readonly Stack<Tween> spare = new(256);
     private int shakeSeed;
 
     public int Count => tweens.Count + added.Count;
@@ -26,6 +27,12 @@ public sealed class TweenRunner
         t.Begin(target, kind, from, to, start, duration, ease, realTime);
         added.Add(t);
         return t;
+    }
+
+    /// <summary>Makes tween objects ahead, up to <paramref name="count"/> waiting: the tweens of play then take them.</summary>
+    public void KeepSpares(int count)
+    {
+        while (spare.Count < count) spare.Push(new Tween());
     }
 
     internal int NextShakeSeed() => shakeSeed += 977;

@@ -90,6 +90,30 @@ public sealed class LocalizationTests : GameTest
     }
 
     [Fact]
+    public void Numbers_filled_ahead_read_as_filled_at_their_showing_in_either_language()
+    {
+        // Filled ahead before the label has ever been shown (a result screen's level number),
+        // for more numbers than the usual kept ones.
+        var loc = Label("common_level", active: false);
+        loc.MakeFillsAhead(200);
+        loc.SceneObject.SetActive(true);
+        Host.Step();
+        loc.SetText(150);
+        Assert.Equal("Level 150", loc.LabelText);
+        loc.SetText(200); // past the ones made ahead
+        Assert.Equal("Level 200", loc.LabelText);
+
+        GameData.Language = SystemLanguage.French;
+        Assert.Equal("Niveau 200", loc.LabelText);
+        loc.SetText(150);
+        Assert.Equal("Niveau 150", loc.LabelText);
+        GameData.Language = SystemLanguage.English;
+        loc.MakeFillsAhead(200); // again for English, the label showing French's last fill until its next number
+        loc.SetText(7);
+        Assert.Equal("Level 7", loc.LabelText);
+    }
+
+    [Fact]
     public void Animate_pops_the_label_in_after_half_a_second_and_takes_it_away_after_two()
     {
         var loc = Label("gameplay_combo");
