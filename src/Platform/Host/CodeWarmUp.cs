@@ -53,6 +53,7 @@ public static class CodeWarmUp
                     // the libraries' methods left to the JIT last: compiled first, beside the start's own
                     // compiling, they left about half a megabyte more resident
                     if (first) CompileLibraryHotMethods();
+                    if (first) CompilePlayGenerics();
                 }
                 finally
                 {
@@ -97,6 +98,52 @@ public static class CodeWarmUp
             foreach (var member in type.GetMember(name, MemberTypes.Method, all))
                 if (member is MethodInfo m && (m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
                     compiled += Prepare(m);
+        return compiled;
+    }
+
+    /// <summary>
+    /// The framework's generic code over value types that play first reaches mid-game (a contact's
+    /// comparer, a list of queued contacts copied, Jitter sorting a long contact list) and that no
+    /// precompiled image holds: the walk over our types never names these instantiations, so each
+    /// compiled on the game thread, up to 1.4 ms in one frame. Named as text, since most are private.
+    /// </summary>
+    public static IEnumerable<(Type? Type, string Method)> PlayGenerics()
+    {
+        var core = typeof(object).Assembly;
+        var jitter = typeof(Jitter2.World).Assembly;
+        Type? comparer = core.GetType("System.Collections.Generic.GenericEqualityComparer`1");
+        Type? sorter = core.GetType("System.Collections.Generic.ArraySortHelper`1");
+        Type? contactHandle = Closed(jitter.GetType("Jitter2.Unmanaged.JHandle`1"), jitter.GetType("Jitter2.Dynamics.ContactData"));
+        Type? contactEntry = jitter.GetType("Jitter2.World+ContactEntry");
+        yield return (Closed(comparer, typeof(float)), "Equals");
+        yield return (Closed(comparer, contactHandle), "Equals");
+        yield return (Closed(typeof(List<>), typeof(ContactQueue).GetNestedType("Entry", BindingFlags.NonPublic)), "CopyTo");
+        yield return (Closed(sorter, contactEntry), "PickPivotAndPartition");
+        yield return (Closed(sorter, contactEntry), "SwapIfGreater");
+    }
+
+    private static Type? Closed(Type? definition, Type? argument)
+    {
+        if (definition == null || argument == null) return null;
+        try
+        {
+            return definition.MakeGenericType(argument);
+        }
+        catch (ArgumentException)
+        {
+            return null; // a library that changed: that one compiles at its first call, as before
+        }
+    }
+
+    /// <summary>Compiles the <see cref="PlayGenerics"/> that exist in this build; answers how many.</summary>
+    public static int CompilePlayGenerics()
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        int compiled = 0;
+        foreach (var (type, name) in PlayGenerics())
+            if (type != null)
+                foreach (var member in type.GetMember(name, MemberTypes.Method, all))
+                    if (member is MethodInfo m) compiled += Prepare(m);
         return compiled;
     }
 

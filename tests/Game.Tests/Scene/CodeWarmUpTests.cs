@@ -124,4 +124,18 @@ public sealed class CodeWarmUpTests
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         Assert.All(CodeWarmUp.LibraryHotMethods, m => Assert.NotEmpty(m.Type.GetMember(m.Method, MemberTypes.Method, all)));
     }
+
+    [Fact]
+    public void Every_generic_play_reaches_mid_game_is_found_and_compiles()
+    {
+        // a library update that renames one of these would quietly move its compiling back into play
+        var generics = CodeWarmUp.PlayGenerics().ToList();
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        Assert.All(generics, g =>
+        {
+            Assert.True(g.Type != null, $"no type for {g.Method}");
+            Assert.NotEmpty(g.Type!.GetMember(g.Method, MemberTypes.Method, all));
+        });
+        Assert.True(CodeWarmUp.CompilePlayGenerics() >= generics.Count);
+    }
 }
