@@ -53,15 +53,8 @@ public sealed class TextLocalizer : Component
     }
 
     /// <summary>The text in <paramref name="language"/>; English for a language outside the six.</summary>
-    private string TextIn(SystemLanguage language) => language switch
-    {
-        SystemLanguage.French => French,
-        SystemLanguage.German => German,
-        SystemLanguage.Russian => Russian,
-        SystemLanguage.Spanish => Spanish,
-        SystemLanguage.Italian => Italian,
-        _ => English,
-    };
+    private string TextIn(SystemLanguage language) =>
+        new TextRow(English, French, German, Russian, Spanish, Italian).In(language);
 
     public void LocalizeText()
     {

@@ -90,14 +90,19 @@ public static class CodeWarmUp
     };
 
     /// <summary>Compiles the <see cref="LibraryHotMethods"/> left to the JIT (none in a build that leaves none); answers how many.</summary>
-    public static int CompileLibraryHotMethods()
+    public static int CompileLibraryHotMethods() =>
+        CompileNamed(LibraryHotMethods.Select(m => ((Type?)m.Type, m.Method)),
+            m => (m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0);
+
+    /// <summary>Compiles every overload of each named method that <paramref name="wanted"/> takes (a missing type: none); answers how many.</summary>
+    private static int CompileNamed(IEnumerable<(Type? Type, string Method)> methods, Func<MethodInfo, bool>? wanted = null)
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         int compiled = 0;
-        foreach (var (type, name) in LibraryHotMethods)
-            foreach (var member in type.GetMember(name, MemberTypes.Method, all))
-                if (member is MethodInfo m && (m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
-                    compiled += Prepare(m);
+        foreach (var (type, name) in methods)
+            if (type != null)
+                foreach (var member in type.GetMember(name, MemberTypes.Method, all))
+                    if (member is MethodInfo m && (wanted == null || wanted(m))) compiled += Prepare(m);
         return compiled;
     }
 
@@ -136,16 +141,7 @@ public static class CodeWarmUp
     }
 
     /// <summary>Compiles the <see cref="PlayGenerics"/> that exist in this build; answers how many.</summary>
-    public static int CompilePlayGenerics()
-    {
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        int compiled = 0;
-        foreach (var (type, name) in PlayGenerics())
-            if (type != null)
-                foreach (var member in type.GetMember(name, MemberTypes.Method, all))
-                    if (member is MethodInfo m) compiled += Prepare(m);
-        return compiled;
-    }
+    public static int CompilePlayGenerics() => CompileNamed(PlayGenerics());
 
     /// <summary>The most threads the warm-up takes from IL (fewer on a machine with fewer cores).</summary>
     public const int WarmUpThreads = 8;
