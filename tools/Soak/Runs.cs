@@ -92,6 +92,8 @@ internal static class Runs
         t.Failed = s.Failed;
         t.Offers = s.Offers;
         t.Frames = s.Frames;
+        t.NotePools("effect.", s.Scene.Effects.Pools);
+        t.NotePools("ball.", s.Scene.Board.BallPools);
         string name = string.Create(CultureInfo.InvariantCulture, $"{what}-{s.Seed}");
         if (failure != null)
         {
