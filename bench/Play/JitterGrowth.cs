@@ -33,7 +33,10 @@ internal sealed class JitterGrowth
 
     public string? GrewIn(int frame) => grown.TryGetValue(frame, out var s) ? s : null;
 
-    private static int[] Read(out List<string> labels)
+    /// <summary>The most bodies an island held after any frame (what its body set's room must take).</summary>
+    public int MostIslandBodiesHeld { get; private set; }
+
+    private int[] Read(out List<string> labels)
     {
         labels = new List<string>();
         var sizes = new List<int>();
@@ -83,6 +86,7 @@ internal sealed class JitterGrowth
         if (Field(world, "islandPool") is IEnumerable pool) foreach (var island in pool) islands.Add(island);
         foreach (var island in islands)
         {
+            if (Field(island, "InternalBodies") is HashSet<Jitter2.Dynamics.RigidBody> held) MostIslandBodiesHeld = Math.Max(MostIslandBodiesHeld, held.Count);
             int b = Size(Field(island, "InternalBodies"));
             mostIsland = Math.Max(mostIsland, b);
             sumIsland += b;

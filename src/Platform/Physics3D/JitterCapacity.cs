@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Swaypop.Platform;
@@ -32,11 +33,17 @@ internal static class JitterCapacity
     /// <summary>Spare nodes of the tree: as many as its nodes (crash pieces leaving it at once filled 256).</summary>
     public const int SpareTreeNodes = 1024;
     /// <summary>Bodies of an island (a new body's own, which later gathers the pieces it touches).</summary>
-    // 17, the set's next size after 7: heaps merged into islands of 8 to 17 bodies, each growing once.
-    public const int IslandBodyRoom = 17;
+    // 23, the set's next size after 17: heaps merged into islands of 8 to 18 bodies, each growing once.
+    public const int IslandBodyRoom = 23;
+    /// <summary>
+    /// Islands left waiting in the world's pool each time a body is made: a heap coming apart takes
+    /// one per piece it sheds, and made a new one (208 B) when none waited (17 in a session at most).
+    /// </summary>
+    public const int SpareIslands = 48;
 
     private const BindingFlags Any = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
     private static bool islandSearchSized;
+    private static bool islandPoolMissing;
 
     /// <summary>Sizes the collections of <paramref name="world"/>; answers how many were sized (a library whose insides changed gets fewer, and a warning).</summary>
     public static int Reserve(World world)
@@ -92,10 +99,44 @@ internal static class JitterCapacity
         var connections = Connections(body);
         if (connections.Capacity < BodyConnections) connections.Capacity = BodyConnections;
         IslandBodies(body.Island).EnsureCapacity(IslandBodyRoom);
+        KeepSpareIslands(body.World);
     }
 
+    /// <summary>
+    /// Tops the world's island pool up to <see cref="SpareIslands"/>, each with a body's room. Jitter
+    /// takes a waiting island (its lists cleared, its flags set anew) before it makes one, so which
+    /// object serves changes nothing of a step.
+    /// </summary>
+    private static void KeepSpareIslands(World world)
+    {
+        if (islandPoolMissing) return;
+        Stack<Island> pool;
+        try
+        {
+            pool = IslandPool(world);
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMethodException)
+        {
+            islandPoolMissing = true;
+            Log.Warning($"3D physics: cannot keep spare islands in Jitter's pool ({e.Message}); a heap coming apart makes them in play.");
+            return;
+        }
+        while (pool.Count < SpareIslands)
+        {
+            var island = NewIsland();
+            IslandBodies(island).EnsureCapacity(IslandBodyRoom);
+            pool.Push(island);
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    private static extern Island NewIsland();
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> IslandBodies(Jitter2.Collision.Island island);
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
