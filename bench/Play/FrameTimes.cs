@@ -161,6 +161,7 @@ internal static class FrameTimes
             var grewIn3D = playIdx.Where(i => growth3D!.GrewIn(i) != null).ToArray();
             Console.WriteLine(string.Create(ci, $"play frames in which the 3D world's collections grew: {grewIn3D.Length}, {grewIn3D.Sum(i => bytes[i])} bytes in them"));
             Console.WriteLine("  at the end: " + growth3D!.Sizes());
+            Console.WriteLine(string.Create(ci, $"  the most bodies an island held: {growth3D.MostIslandBodiesHeld}"));
             foreach (int i in grewIn3D.Take(40)) Console.WriteLine(string.Create(ci, $"  {i}: {bytes[i]}B, {growth3D.GrewIn(i)}"));
         }
         var sizes = playIdx.Where(i => bytes[i] > 0).GroupBy(i => bytes[i]).OrderByDescending(g => g.Count()).Take(8).Select(g => string.Create(ci, $"{g.Key}B x{g.Count()}"));
@@ -185,6 +186,8 @@ internal static class FrameTimes
         }
         var grown = scene.Effects.Pools.Where(p => p.Made > EffectTemplates.PoolSize(p.Template)).Select(p => $"{p.Template.Name} {EffectTemplates.PoolSize(p.Template)}->{p.Made}");
         Console.WriteLine("effect pools that outgrew their load-time size: " + string.Join(", ", grown));
+        Console.WriteLine("effect pools (most in use at once/load-time size): " + string.Join(", ", scene.Effects.Pools.Where(p => p.MostInUse > 0).OrderBy(p => p.Template.Name, StringComparer.Ordinal)
+            .Select(p => $"{p.Template.Name} {p.MostInUse}/{EffectTemplates.PoolSize(p.Template)}")));
         Console.WriteLine($"routine objects waiting at the end: {Engine.Scene.Routines.SpareCount}");
         Console.WriteLine("ball pools (copies made, most in use at once): " + string.Join(", ", scene.Board.BallPools.Select(p => $"{p.Template.Name} {p.Made}/{p.MostInUse}")));
         return 0;

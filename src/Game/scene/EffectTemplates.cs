@@ -184,30 +184,41 @@ public static partial class EffectTemplates
     });
 
     /// <summary>
-    /// Copies of an effect made at load: about the most a busy board shows at once (a pool that
-    /// runs dry makes more, and keeps them).
+    /// Copies of an effect made at load: the most a busy board showed at once, with room to spare
+    /// (a pool that runs dry makes more in play, and keeps them). The figures are the soak's (every
+    /// shipped level and endless, 4,694 bot games) and the frame benchmark's (seeds 1-12, heavier
+    /// on blasts and lightning), the larger of the two plus a quarter, at least four more, rounded
+    /// up to four: coins 65 -> 84, blasts' pieces 26 -> 36, frozen balls' 28 -> 36, lightning arcs and balls 30 -> 40,
+    /// the paint wave 31 -> 40, the freeze wave 37 -> 48, rust 10 -> 16, crashes, anchors 6 -> 12, bombs 7 -> 12. The effects
+    /// with 3D pieces matter most: a copy made in play makes its bodies then (1-5 KB), and one built
+    /// ahead cannot carry them. The links' arcs (chains, joints, distance links) run past their
+    /// pools while a linked board is built, not in play, and are left to grow there.
     /// </summary>
     public static int PoolSize(Template template)
     {
         if (template == WallCollision || template == BallCollisionSpark) return 128;
+        if (template == Coin) return 84;
         if (template == SimpleBall) return 80;
-        if (template == ChainLink || template == Coin) return 48;
-        if (template == FrozenBall || template == LightningBall || template == Join) return 32;
-        if (template == FreezeProcess) return 40;
-        if (template == ExplodedBall || template == LightningArc || template == JointArc) return 24;
-        if (template == BrushProcess) return 32;
-        if (template == DistanceJoin) return 16;
+        if (template == ChainLink) return 48;
+        if (template == FreezeProcess) return 48;
+        if (template == LightningBall || template == LightningArc || template == BrushProcess) return 40;
+        if (template == ExplodedBall || template == FrozenBall) return 36;
+        if (template == Join) return 32;
+        if (template == JointArc) return 24;
+        if (template == DistanceJoin || template == RustBall) return 16;
+        if (template == CrashedBall || template == AnchoredBall || template == BombBall) return 12;
         return 8;
     }
 
     /// <summary>
-    /// Copies of an effect built ahead at load beyond <see cref="PoolSize"/>, for the rare board that
-    /// shows more at once (coins 48 -> 59, crashes 24 -> 26, a kind's own effect 8 -> 10 were seen).
+    /// Copies of an effect built ahead at load beyond <see cref="PoolSize"/>, for the rare board
+    /// that shows more at once than any board seen. None for an effect with 3D pieces: its bodies
+    /// would be made when it wakes in play all the same.
     /// </summary>
     public static int AheadSize(Template template)
     {
-        if (template == Coin) return 16;
-        if (template == ExplodedBall || template == CrashedBall) return 4;
+        if (template == CrashedBall || template == AnchoredBall || template == FrozenBall || template == HammerBall
+            || template == RustBall || template == ExplodedBall || template == Coin) return 0;
         return PoolSize(template) <= 8 ? 2 : 0;
     }
 
