@@ -104,6 +104,7 @@ public static class GameScene
         // A busy board runs about fifty routines at once (kills, checks, strikes, effects).
         Engine.Scene.Routines.KeepSpares(RoutineSpares);
         Engine.Scene.Tweens.KeepSpares(TweenSpares);
+        Engine.Scene.KeepRoom(ObjectRoom, HookRoom, DestroyRoom);
         StaticsAhead();
     }
 
@@ -111,6 +112,10 @@ public static class GameScene
     private const int BoardChildRoom = 1024;
     private const int EffectsChildRoom = 512;
     private const int TweenSpares = 64;
+    // A level with its pools holds some 4,100 objects and 2,600 updaters, 940 late and 710 fixed ones.
+    private const int ObjectRoom = 8192;
+    private const int HookRoom = 4096;
+    private const int DestroyRoom = 256;
 
     /// <summary>
     /// The statics a game's first frames would make: a class's static fields are made at its

@@ -27,14 +27,15 @@ internal static class JitterCapacity
     public const int Islands = 256;
     public const int Bags = 256;
     /// <summary>A moving body's contacts and connections (a piece resting in a heap), and a static one's (the floor under a crash).</summary>
-    public const int BodyContacts = 7;
-    public const int BodyConnections = 8;
+    // 17 and 16: a piece in a heap reached 8 to 17 contacts and 9 to 16 connections, growing its set once.
+    public const int BodyContacts = 17;
+    public const int BodyConnections = 16;
     public const int SceneryContacts = 256; // a heap of coins on the floor reached 163
     /// <summary>Spare nodes of the tree: as many as its nodes (crash pieces leaving it at once filled 256).</summary>
     public const int SpareTreeNodes = 1024;
     /// <summary>Bodies of an island (a new body's own, which later gathers the pieces it touches).</summary>
-    // 23, the set's next size after 17: heaps merged into islands of 8 to 18 bodies, each growing once.
-    public const int IslandBodyRoom = 23;
+    // 37, a set's size (a prime): heaps merged into islands of up to 33 bodies (18 on most runs), each growing once.
+    public const int IslandBodyRoom = 37;
     /// <summary>
     /// Islands left waiting in the world's pool each time a body is made: a heap coming apart takes
     /// one per piece it sheds, and made a new one (208 B) when none waited (17 in a session at most).

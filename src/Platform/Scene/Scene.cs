@@ -37,6 +37,24 @@ public sealed class Scene
 
     public int AliveCount => objects.Count;
 
+    /// <summary>
+    /// Room in the object list and in each per-frame hook list, so a copy made in play (a pool
+    /// that ran dry) never doubles one of them then (the object list's step from 4,096 to 8,192
+    /// was 64 KB in one frame), and in the lists of a frame's destroys (both of each pair: they
+    /// take turns), which an endless row's springs, retired at once, grew in play.
+    /// </summary>
+    public void KeepRoom(int objectRoom, int hookRoom, int destroyRoom)
+    {
+        objects.EnsureCapacity(objectRoom);
+        updaters.EnsureCapacity(hookRoom);
+        lateUpdaters.EnsureCapacity(hookRoom);
+        fixedUpdaters.EnsureCapacity(hookRoom);
+        destroyObjects.EnsureCapacity(destroyRoom);
+        destroyObjectsBatch.EnsureCapacity(destroyRoom);
+        destroyComponents.EnsureCapacity(destroyRoom);
+        destroyComponentsBatch.EnsureCapacity(destroyRoom);
+    }
+
     /// <summary>While set, new objects go here instead of into the scene's list (<see cref="InstantiateHeldBack"/>).</summary>
     private List<SceneObject>? heldBack;
 

@@ -24,6 +24,49 @@ public sealed class JitterCapacityTests
         Assert.Contains(grown, p => p.Y < 2f); // the pieces fell and piled up on the floor
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_heap_coming_apart_takes_its_islands_from_the_waiting_ones(bool reserve)
+    {
+        using var world = new World { SubstepCount = 1, SolveMode = SolveMode.Deterministic };
+        RigidBody Make()
+        {
+            var b = world.CreateRigidBody();
+            if (reserve) JitterCapacity.Reserve(b, scenery: false);
+            b.AddShape(new BoxShape(1f));
+            return b;
+        }
+        if (reserve) JitterCapacity.Reserve(world);
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(20f, 1f, 20f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        var column = new List<RigidBody>();
+        for (int i = 0; i < 10; i++)
+        {
+            var b = Make();
+            b.Position = new JVector(0f, 0.5f + i, 0f);
+            column.Add(b);
+        }
+        for (int step = 0; step < 30; step++) world.Step(0.02f, false); // the column's islands merge into one
+        for (int i = 0; i < 9; i++) Make().Position = new JVector(5f + 2f * i, 0.5f, 5f); // they take the islands it gave back
+        int before = IslandsMade(world);
+
+        world.Remove(column[4]); // the column comes apart above the gap
+        for (int step = 0; step < 10; step++) world.Step(0.02f, false);
+
+        if (reserve) Assert.Equal(before, IslandsMade(world));
+        else Assert.True(IslandsMade(world) > before, "without waiting islands the split makes one");
+    }
+
+    /// <summary>Islands in use and waiting in the world's pool: every island the world has made.</summary>
+    private static int IslandsMade(World world)
+    {
+        var pool = (System.Collections.ICollection)typeof(World).GetField("islandPool", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        return world.Islands.Count + pool.Count;
+    }
+
     /// <summary>Boxes and balls dropped in a heap on a floor: many contacts and islands that merge and split.</summary>
     private static List<JVector> Run(bool reserve)
     {
