@@ -49,7 +49,7 @@ public partial class Ball
     }
 
     /// <summary>The ball's kept chain checks; several may wait at once (a spring per new touch).</summary>
-    private readonly List<ChainCheck> chainChecks = new(2);
+    private readonly List<ChainCheck> chainChecks = new(4);
 
     /// <summary>A new use starts with every check free: the last use's routines ended with it.</summary>
     private void FreeChainChecks()

@@ -105,7 +105,7 @@ public partial class Ball
     private IEnumerator ExplodeRoutine(float delay) => FreeReaction().Begin(ReactionKind.Explode, delay);
 
     // The strike, crash and blast reactions, kept on the ball for its next uses (several strikes may wait at once).
-    private readonly List<Reaction> reactions = new(4);
+    private readonly List<Reaction> reactions = new(8);
 
     private Reaction FreeReaction()
     {

@@ -87,7 +87,7 @@ public partial class Ball
     }
 
     // Kept for the ball's next freezes (a second freeze within the half second runs beside the first).
-    private readonly List<FrozenLook> frozenLooks = new(1);
+    private readonly List<FrozenLook> frozenLooks = new(4);
 
     /// <summary>Half a second, then (unless taken off the board, with the removal test) the frozen sprite, effect and flag.</summary>
     private sealed class FrozenLook(Ball ball) : RoutineSteps

@@ -67,15 +67,12 @@ public partial class Ball : Component
     {
         killSequence = new KillSequence(this);
         steering = new ShotSteering(this);
-        // Two of each: a strike or a spring often comes while the last one still waits; three
-        // reactions, for a lightning ball's strikes coming one after another.
-        chainChecks.Add(new ChainCheck(this));
-        chainChecks.Add(new ChainCheck(this));
-        reactions.Add(new Reaction(this));
-        reactions.Add(new Reaction(this));
-        reactions.Add(new Reaction(this));
-        frozenLooks.Add(new FrozenLook(this));
-        frozenLooks.Add(new FrozenLook(this));
+        // A strike or a spring often comes while the last one still waits: three chain checks and
+        // three frozen looks (a third was made in play, 128 and 152 B), four reactions, for a
+        // lightning ball's strikes coming one after another (a fourth was made in play).
+        for (int i = 0; i < 3; i++) chainChecks.Add(new ChainCheck(this));
+        for (int i = 0; i < 4; i++) reactions.Add(new Reaction(this));
+        for (int i = 0; i < 3; i++) frozenLooks.Add(new FrozenLook(this));
         paints.Add(new Paint(this));
         paints.Add(new Paint(this));
         _ = Joints.Keys; // the table keeps the key view it makes on first asking
