@@ -63,7 +63,7 @@ public sealed class GameplayMenu : Menu
         Balls.ScoreAdded += GameManager_ScoreAdded;
         BallsGun.BallsCountChanged += Gun_BallsCountChanged;
         GameData.BestScoreChanged += GameData_BestScoreChanged;
-        CoinsCountText.Text = NumberText.Of(GameData.Coins); // the counter follows the balance itself
+        CoinsCountText.SetNumber(GameData.Coins); // the counter follows the balance itself
     }
 
     protected override void OnDestroy()
@@ -74,7 +74,7 @@ public sealed class GameplayMenu : Menu
     }
 
     /// <summary>A new best endless score (the game-over screen stores it) shows behind that screen at once.</summary>
-    public void GameData_BestScoreChanged(int oldValue, int newValue) => BestScoreText.Text = NumberText.Of(newValue);
+    public void GameData_BestScoreChanged(int oldValue, int newValue) => BestScoreText.SetNumber(newValue);
 
     /// <summary>
     /// Shows the display for the game the flow has just loaded (the flow lays out the board before it
@@ -88,7 +88,7 @@ public sealed class GameplayMenu : Menu
         ComboText.Hide();
         BonusObject?.SetActive(false);
         ResetScore();
-        CoinsCountText.Text = NumberText.Of(GameData.Coins);
+        CoinsCountText.SetNumber(GameData.Coins);
         LevelNumText.Hide();
         EndlessModeText.Hide();
         if (Balls.EndlessMode)
@@ -118,9 +118,9 @@ public sealed class GameplayMenu : Menu
     public void ResetScore()
     {
         ScoreText.StopAllRoutines(); // the count-ups of the last game
-        MakeFillsAhead();
+        KeepFillRoom();
         currScore = 0;
-        ScoreText.Text = NumberText.Of(0);
+        ScoreText.SetNumber(0);
         Balls.Score = 0;
         AddedScoreText.Text = "";
         AddedScoreText.Transform.LocalScale = Vector3.Zero;
@@ -128,7 +128,7 @@ public sealed class GameplayMenu : Menu
         {
             BallsTextObj.SetActive(false);
             BestTextObj.SetActive(true);
-            BestScoreText.Text = NumberText.Of(GameData.BestScore);
+            BestScoreText.SetNumber(GameData.BestScore);
             return;
         }
         var profile = Balls.i.CurrLevelProfile;
@@ -136,7 +136,7 @@ public sealed class GameplayMenu : Menu
         BallsTextObj.SetActive(true);
         BestTextObj.SetActive(false);
         // the shots the layout dealt the gun (a profile's BallsCount is only the editor's note)
-        BallsCountText.Text = NumberText.Of(Balls.Gun != null ? Balls.Gun.Moves : 0);
+        BallsCountText.SetNumber(Balls.Gun != null ? Balls.Gun.Moves : 0);
     }
 
     /// <summary>Announces a combo (2 or more) with its banner and a sound that rises with it.</summary>
@@ -154,7 +154,7 @@ public sealed class GameplayMenu : Menu
     private void Gun_BallsCountChanged(int count)
     {
         if (Balls.EndlessMode || !Balls.i.LimitShots) return;
-        BallsCountText.Text = NumberText.Of(count);
+        BallsCountText.SetNumber(count);
     }
 
     private void GameManager_ScoreAdded(int score, int combo)
@@ -181,17 +181,16 @@ public sealed class GameplayMenu : Menu
     private const int PopupChainsAhead = 40, PopupCombosAhead = 12;
 
     /// <summary>
-    /// The texts of small numbers a game shows, made while it loads: the combos, and the levels'
-    /// numbers here and on the result screens (those are built at their first showing).
+    /// The room of the labels a game fills with numbers, kept while it loads: the combos, and the
+    /// levels' numbers here and on the result screens (those are built at their first showing).
     /// </summary>
-    private void MakeFillsAhead()
+    private void KeepFillRoom()
     {
-        ComboText.MakeFillsAhead();
-        int levels = (Levels.i?.levels.Count ?? 0) + 1;
-        LevelNumText.MakeFillsAhead(levels);
+        ComboText.KeepFillRoom();
+        LevelNumText.KeepFillRoom();
         var ui = UIManager.i;
-        ui?.LevelCompleted?.LevelNumText?.MakeFillsAhead(levels);
-        ui?.LevelFailed?.LevelNumText?.MakeFillsAhead(levels);
+        ui?.LevelCompleted?.LevelNumText?.KeepFillRoom();
+        ui?.LevelFailed?.LevelNumText?.KeepFillRoom();
     }
 
     /// <summary>What a game's first chains, combos and rows would make: pop-ups, their texts, the labels' messages.</summary>
@@ -261,7 +260,7 @@ public sealed class GameplayMenu : Menu
                         return true;
                     }
                     menu.currScore = to;
-                    menu.ScoreText.Text = NumberText.Of(to);
+                    menu.ScoreText.SetNumber(to);
                     Current = PopupHold;
                     step = 3;
                     return true;
@@ -279,7 +278,7 @@ public sealed class GameplayMenu : Menu
     private void ShowScore(int from, int to, float f)
     {
         currScore = (int)(from + (to - from) * f);
-        ScoreText.Text = NumberText.Of(currScore);
+        ScoreText.SetNumber(currScore);
     }
 
     public void OnPausePressed()
