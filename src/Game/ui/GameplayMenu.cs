@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Swaypop.Platform;
 
@@ -177,8 +178,6 @@ public sealed class GameplayMenu : Menu
     // Pop-ups kept for their next uses: several may count up at once when chains pop close together.
     private readonly List<ScorePop> scorePops = new(PopsAhead);
     private const int PopsAhead = 8;
-    // The pop-up texts made with the menu: chains of up to this many balls, at combos up to the second.
-    private const int PopupChainsAhead = 40, PopupCombosAhead = 12;
 
     /// <summary>
     /// The room of the labels a game fills with numbers, kept while it loads: the combos, and the
@@ -193,31 +192,34 @@ public sealed class GameplayMenu : Menu
         ui?.LevelFailed?.LevelNumText?.KeepFillRoom();
     }
 
-    /// <summary>What a game's first chains, combos and rows would make: pop-ups, their texts, the labels' messages.</summary>
+    /// <summary>What a game's first chains, combos and rows would make: pop-ups, the labels' messages.</summary>
     private void MakeAhead()
     {
         while (scorePops.Count < PopsAhead) scorePops.Add(new ScorePop(this));
-        PopupText(Balls.BALL_SCORE, 1);
-        for (int n = 1; n <= PopupChainsAhead; n++)
-            for (int combo = 1; combo <= PopupCombosAhead; combo++) PopupText(n * Balls.BALL_SCORE, combo);
+        AddedScoreText.KeepChars(PopupRoom);
         ComboText.MakeMessagesAhead(6);
         EndlessModeText.MakeMessagesAhead(1);
         LevelNumText.MakeMessagesAhead(1);
     }
 
-    // The pop-up texts met so far, each made once ("+30", "+30 X 3"): the same few come back all game.
-    private readonly Dictionary<long, string> popupTexts = new(PopupChainsAhead * PopupCombosAhead + 64);
+    // "+", a number, " X ", a number
+    private const int PopupRoom = 1 + 11 + 3 + 11;
 
-    private string PopupText(int score, int combo)
+    /// <summary>"+30", or "+30 X 3" for a combo of 2 or more, from the pop-up label's buffer.</summary>
+    private void ShowPopup(int score, int combo)
     {
-        if (combo < 2) combo = 0;
-        long key = ((long)score << 32) | (uint)combo;
-        if (!popupTexts.TryGetValue(key, out var text))
+        Span<char> text = stackalloc char[PopupRoom];
+        text[0] = '+';
+        score.TryFormat(text[1..], out int n, default, CultureInfo.InvariantCulture);
+        n++;
+        if (combo >= 2)
         {
-            text = combo == 0 ? TextFormat.Fill("+{0}", score) : TextFormat.Fill("+{0} X {1}", score, combo);
-            popupTexts.Add(key, text);
+            " X ".CopyTo(text[n..]);
+            n += 3;
+            combo.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+            n += m;
         }
-        return text;
+        AddedScoreText.SetChars(text[..n]);
     }
 
     private sealed class ScorePop(GameplayMenu menu) : RoutineSteps
@@ -239,7 +241,7 @@ public sealed class GameplayMenu : Menu
             {
                 case 0:
                     Tweens.Scale(menu.AddedScoreText.SceneObject, Vector3.One * ADDED_SCORE_SCALE, 1f, 0f, Ease.EaseOutElastic);
-                    menu.AddedScoreText.Text = menu.PopupText(score, combo);
+                    menu.ShowPopup(score, combo);
                     Current = WaitForEndOfFrame.Instance;
                     step = 1;
                     return true;
