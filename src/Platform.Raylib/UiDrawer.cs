@@ -34,7 +34,7 @@ internal sealed class UiDrawer : IDisposable
     private string?[] notedNames = [], drawnNames = [];
     private int[] notedIndexes = [], drawnIndexes = [];
     private int notedCount = -1;
-    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private byte[] utf8 = new byte[256];
     private Measurer measurer;
     private int framesSinceBuild;
 
@@ -307,7 +307,7 @@ internal sealed class UiDrawer : IDisposable
 
     private unsafe void DrawLabel(UILabel label, in UIDrawItem item, float scale, Vector2 origin, int height)
     {
-        if (label.Text.Length == 0) return;
+        if (label.TextLength == 0) return;
         float k = label.Size.Y > 0f ? item.Rect.Size.Y / MathF.Max(1e-4f, label.Size.Y * MathF.Abs(label.Transform.LossyScale.Y)) : 1f;
         float canvasSize = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y) * k;
         float px = canvasSize * scale;
@@ -323,7 +323,7 @@ internal sealed class UiDrawer : IDisposable
         float outline = label.Outline * scale * k;
         for (int i = 0; i < lines.Count; i++)
         {
-            byte[] bytes = Utf8(lines[i]);
+            var bytes = Utf8(label.LineChars(lines[i]), ref utf8);
             fixed (byte* b = bytes)
             {
                 var s = (sbyte*)b;
@@ -362,14 +362,17 @@ internal sealed class UiDrawer : IDisposable
         Rl.DrawRectangleRoundedLinesEx(rect, roundness, 12, MathF.Max(2f, 4f * scale), ToRaylib(FocusColor.WithAlpha(FocusColor.A * item.Tint.A)));
     }
 
-    private byte[] Utf8(string text)
+    /// <summary>
+    /// <paramref name="text"/> in UTF-8, zero-terminated, in <paramref name="buffer"/> (kept by its
+    /// user, grown only for a longer text): a new number's text costs no array.
+    /// </summary>
+    internal static ReadOnlySpan<byte> Utf8(ReadOnlySpan<char> text, ref byte[] buffer)
     {
-        if (utf8.TryGetValue(text, out var bytes)) return bytes;
-        if (utf8.Count >= 1024) utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        utf8[text] = bytes;
-        return bytes;
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < most) buffer = new byte[Math.Max(most, buffer.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[n] = 0;
+        return buffer.AsSpan(0, n + 1);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -385,12 +388,13 @@ internal sealed class UiDrawer : IDisposable
     {
         public float Scale { get; } = scale;
 
-        public unsafe float Width(string font, float size, string text)
+        private byte[] utf8 = new byte[256];
+
+        public unsafe float Width(string font, float size, ReadOnlySpan<char> text)
         {
             float px = MathF.Max(1f, size * Scale);
             var f = fonts.Get(font, px);
-            var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-            Encoding.UTF8.GetBytes(text, bytes);
+            var bytes = Utf8(text, ref utf8);
             fixed (byte* b = bytes) return Rl.MeasureTextEx(f, (sbyte*)b, px, 0f).X / Scale;
         }
     }

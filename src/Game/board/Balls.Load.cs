@@ -10,9 +10,6 @@ public sealed partial class Balls
     private readonly List<Ball> ballsScratch = new();
     private const int AllBallsRoom = 512;
     private readonly List<PlatformBall> platformScratch = new();
-    /// <summary>Scores below this are shown from kept texts (the levels' best scores stay under 10,000).</summary>
-    private const int ScoreTextsAhead = 10_000;
-    private const int CoinTextsAhead = 128;
 
     /// <summary>Starts (or restarts) the current level, or an endless game; false while a game is in progress.</summary>
     public bool LoadLevel()
@@ -48,10 +45,9 @@ public sealed partial class Balls
             yield return gun.StartRoutine(gun.GenerateGunBallsRoutine(false));
         }
         Time.timeScale = 1f;
-        // The texts of the scores a count-up passes and of the coins a game may bring, made while
-        // loading rather than at their first show (only the first load makes the scores' ones).
-        NumberText.MakeAhead(0, ScoreTextsAhead);
-        NumberText.MakeAhead(GameData.Coins, CoinTextsAhead);
+        // The keys the result screen reads and writes the level's best and stars under, made while
+        // loading rather than at the result.
+        if (!EndlessMode && CurrLevelProfile != null) GameData.MakeLevelKeysAhead(CurrLevelProfile.Num);
         // The load's garbage goes now, while nothing moves: play itself makes almost none, so no
         // collection has to land in a game.
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);

@@ -12,7 +12,7 @@ public sealed class CoinsCountLabel : Component
     protected override void OnEnable()
     {
         CountText ??= GetComponent<UILabel>();
-        if (CountText != null) CountText.Text = Show(GameData.Coins);
+        CountText?.SetNumber(GameData.Coins);
     }
 
     protected override void Start()
@@ -32,12 +32,10 @@ public sealed class CoinsCountLabel : Component
     /// <summary>Shows <paramref name="count"/>; bounces only when the label is active in the scene.</summary>
     public void Refresh(int count)
     {
-        if (CountText != null) CountText.Text = Show(count);
+        CountText?.SetNumber(count);
         if (!SceneObject.ActiveInHierarchy) return;
         Engine.Scene.Tweens.CancelAll(SceneObject, TweenKind.Scale);
         Tweens.Scale(SceneObject, new Vector3(1.5f), 0.5f, 0f, Ease.Spring);
         Tweens.Scale(SceneObject, Vector3.One, 0.3f, 0.7f, Ease.EaseOutExpo);
     }
-
-    private static string Show(int count) => NumberText.Of(count);
 }

@@ -235,6 +235,13 @@ public sealed class GameData : Singleton<GameData>
         return kept[levelNum] ??= prefix + levelNum.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Makes the keys of a level's best and stars now (its game's load), not at its result screen.</summary>
+    public static void MakeLevelKeysAhead(int levelNum)
+    {
+        LevelKey("level_best_", levelNum);
+        LevelKey("level_stars_", levelNum);
+    }
+
     private const int KeptLevelKeys = 512;
     private static readonly string?[] bestKeys = new string?[KeptLevelKeys];
     private static readonly string?[] starsKeys = new string?[KeptLevelKeys];

@@ -6,12 +6,10 @@ namespace Swaypop.Game;
 public sealed class FPSCounter : Component
 {
     public const float Period = 0.5f;
-    public const string Format = "{0}";
 
     private int frames;
     private float periodEnd;
     private UILabel? label;
-    private static readonly string[] numbers = BuildNumbers();
 
     public int Rate { get; private set; }
 
@@ -19,6 +17,7 @@ public sealed class FPSCounter : Component
     {
         periodEnd = Time.realtimeSinceStartup + Period;
         label = GetComponent<UILabel>();
+        label?.KeepChars(11);
     }
 
     protected override void LateUpdate()
@@ -28,14 +27,6 @@ public sealed class FPSCounter : Component
         Rate = (int)(frames / Period);
         frames = 0;
         periodEnd += Period;
-        if (label != null) label.Text = Rate < numbers.Length ? numbers[Rate] : string.Format(Format, Rate);
-    }
-
-    /// <summary>The texts of the usual rates, made once, so the readout allocates nothing per refresh.</summary>
-    private static string[] BuildNumbers()
-    {
-        var n = new string[1001];
-        for (int i = 0; i < n.Length; i++) n[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, i);
-        return n;
+        label?.SetNumber(Rate); // from the label's buffer: the readout allocates nothing per refresh
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Swaypop.Platform;
 
@@ -63,7 +64,7 @@ public sealed class GameplayMenu : Menu
         Balls.ScoreAdded += GameManager_ScoreAdded;
         BallsGun.BallsCountChanged += Gun_BallsCountChanged;
         GameData.BestScoreChanged += GameData_BestScoreChanged;
-        CoinsCountText.Text = NumberText.Of(GameData.Coins); // the counter follows the balance itself
+        CoinsCountText.SetNumber(GameData.Coins); // the counter follows the balance itself
     }
 
     protected override void OnDestroy()
@@ -74,7 +75,7 @@ public sealed class GameplayMenu : Menu
     }
 
     /// <summary>A new best endless score (the game-over screen stores it) shows behind that screen at once.</summary>
-    public void GameData_BestScoreChanged(int oldValue, int newValue) => BestScoreText.Text = NumberText.Of(newValue);
+    public void GameData_BestScoreChanged(int oldValue, int newValue) => BestScoreText.SetNumber(newValue);
 
     /// <summary>
     /// Shows the display for the game the flow has just loaded (the flow lays out the board before it
@@ -88,7 +89,7 @@ public sealed class GameplayMenu : Menu
         ComboText.Hide();
         BonusObject?.SetActive(false);
         ResetScore();
-        CoinsCountText.Text = NumberText.Of(GameData.Coins);
+        CoinsCountText.SetNumber(GameData.Coins);
         LevelNumText.Hide();
         EndlessModeText.Hide();
         if (Balls.EndlessMode)
@@ -118,9 +119,9 @@ public sealed class GameplayMenu : Menu
     public void ResetScore()
     {
         ScoreText.StopAllRoutines(); // the count-ups of the last game
-        MakeFillsAhead();
+        KeepFillRoom();
         currScore = 0;
-        ScoreText.Text = NumberText.Of(0);
+        ScoreText.SetNumber(0);
         Balls.Score = 0;
         AddedScoreText.Text = "";
         AddedScoreText.Transform.LocalScale = Vector3.Zero;
@@ -128,7 +129,7 @@ public sealed class GameplayMenu : Menu
         {
             BallsTextObj.SetActive(false);
             BestTextObj.SetActive(true);
-            BestScoreText.Text = NumberText.Of(GameData.BestScore);
+            BestScoreText.SetNumber(GameData.BestScore);
             return;
         }
         var profile = Balls.i.CurrLevelProfile;
@@ -136,7 +137,7 @@ public sealed class GameplayMenu : Menu
         BallsTextObj.SetActive(true);
         BestTextObj.SetActive(false);
         // the shots the layout dealt the gun (a profile's BallsCount is only the editor's note)
-        BallsCountText.Text = NumberText.Of(Balls.Gun != null ? Balls.Gun.Moves : 0);
+        BallsCountText.SetNumber(Balls.Gun != null ? Balls.Gun.Moves : 0);
     }
 
     /// <summary>Announces a combo (2 or more) with its banner and a sound that rises with it.</summary>
@@ -154,7 +155,7 @@ public sealed class GameplayMenu : Menu
     private void Gun_BallsCountChanged(int count)
     {
         if (Balls.EndlessMode || !Balls.i.LimitShots) return;
-        BallsCountText.Text = NumberText.Of(count);
+        BallsCountText.SetNumber(count);
     }
 
     private void GameManager_ScoreAdded(int score, int combo)
@@ -177,48 +178,48 @@ public sealed class GameplayMenu : Menu
     // Pop-ups kept for their next uses: several may count up at once when chains pop close together.
     private readonly List<ScorePop> scorePops = new(PopsAhead);
     private const int PopsAhead = 8;
-    // The pop-up texts made with the menu: chains of up to this many balls, at combos up to the second.
-    private const int PopupChainsAhead = 40, PopupCombosAhead = 12;
 
     /// <summary>
-    /// The texts of small numbers a game shows, made while it loads: the combos, and the levels'
-    /// numbers here and on the result screens (those are built at their first showing).
+    /// The room of the labels a game fills with numbers, kept while it loads: the combos, and the
+    /// levels' numbers here and on the result screens (those are built at their first showing).
     /// </summary>
-    private void MakeFillsAhead()
+    private void KeepFillRoom()
     {
-        ComboText.MakeFillsAhead();
-        int levels = (Levels.i?.levels.Count ?? 0) + 1;
-        LevelNumText.MakeFillsAhead(levels);
+        ComboText.KeepFillRoom();
+        LevelNumText.KeepFillRoom();
         var ui = UIManager.i;
-        ui?.LevelCompleted?.LevelNumText?.MakeFillsAhead(levels);
-        ui?.LevelFailed?.LevelNumText?.MakeFillsAhead(levels);
+        ui?.LevelCompleted?.LevelNumText?.KeepFillRoom();
+        ui?.LevelFailed?.LevelNumText?.KeepFillRoom();
     }
 
-    /// <summary>What a game's first chains, combos and rows would make: pop-ups, their texts, the labels' messages.</summary>
+    /// <summary>What a game's first chains, combos and rows would make: pop-ups, the labels' messages.</summary>
     private void MakeAhead()
     {
         while (scorePops.Count < PopsAhead) scorePops.Add(new ScorePop(this));
-        PopupText(Balls.BALL_SCORE, 1);
-        for (int n = 1; n <= PopupChainsAhead; n++)
-            for (int combo = 1; combo <= PopupCombosAhead; combo++) PopupText(n * Balls.BALL_SCORE, combo);
+        AddedScoreText.KeepChars(PopupRoom);
         ComboText.MakeMessagesAhead(6);
         EndlessModeText.MakeMessagesAhead(1);
         LevelNumText.MakeMessagesAhead(1);
     }
 
-    // The pop-up texts met so far, each made once ("+30", "+30 X 3"): the same few come back all game.
-    private readonly Dictionary<long, string> popupTexts = new(PopupChainsAhead * PopupCombosAhead + 64);
+    // "+", a number, " X ", a number
+    private const int PopupRoom = 1 + 11 + 3 + 11;
 
-    private string PopupText(int score, int combo)
+    /// <summary>"+30", or "+30 X 3" for a combo of 2 or more, from the pop-up label's buffer.</summary>
+    private void ShowPopup(int score, int combo)
     {
-        if (combo < 2) combo = 0;
-        long key = ((long)score << 32) | (uint)combo;
-        if (!popupTexts.TryGetValue(key, out var text))
+        Span<char> text = stackalloc char[PopupRoom];
+        text[0] = '+';
+        score.TryFormat(text[1..], out int n, default, CultureInfo.InvariantCulture);
+        n++;
+        if (combo >= 2)
         {
-            text = combo == 0 ? TextFormat.Fill("+{0}", score) : TextFormat.Fill("+{0} X {1}", score, combo);
-            popupTexts.Add(key, text);
+            " X ".CopyTo(text[n..]);
+            n += 3;
+            combo.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+            n += m;
         }
-        return text;
+        AddedScoreText.SetChars(text[..n]);
     }
 
     private sealed class ScorePop(GameplayMenu menu) : RoutineSteps
@@ -240,7 +241,7 @@ public sealed class GameplayMenu : Menu
             {
                 case 0:
                     Tweens.Scale(menu.AddedScoreText.SceneObject, Vector3.One * ADDED_SCORE_SCALE, 1f, 0f, Ease.EaseOutElastic);
-                    menu.AddedScoreText.Text = menu.PopupText(score, combo);
+                    menu.ShowPopup(score, combo);
                     Current = WaitForEndOfFrame.Instance;
                     step = 1;
                     return true;
@@ -261,7 +262,7 @@ public sealed class GameplayMenu : Menu
                         return true;
                     }
                     menu.currScore = to;
-                    menu.ScoreText.Text = NumberText.Of(to);
+                    menu.ScoreText.SetNumber(to);
                     Current = PopupHold;
                     step = 3;
                     return true;
@@ -279,7 +280,7 @@ public sealed class GameplayMenu : Menu
     private void ShowScore(int from, int to, float f)
     {
         currScore = (int)(from + (to - from) * f);
-        ScoreText.Text = NumberText.Of(currScore);
+        ScoreText.SetNumber(currScore);
     }
 
     public void OnPausePressed()

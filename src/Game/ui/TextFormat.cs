@@ -18,6 +18,43 @@ public static class TextFormat
         return Fill(format, (object)value);
     }
 
+    /// <summary>
+    /// Writes <paramref name="format"/> filled with <paramref name="value"/> into <paramref name="into"/>,
+    /// the same characters <see cref="Fill(string, int)"/> gives, without making a string. False (and
+    /// nothing written) when the format has braces other than "{0}" or the text does not fit.
+    /// </summary>
+    public static bool TryFill(string format, int value, Span<char> into, out int written)
+    {
+        written = 0;
+        if (!OnlyPlainFirst(format)) return false;
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int digitCount, default, CultureInfo.InvariantCulture);
+        var number = digits[..digitCount];
+        var rest = format.AsSpan();
+        int n = 0;
+        while (true)
+        {
+            int at = rest.IndexOf("{0}", StringComparison.Ordinal);
+            var plain = at < 0 ? rest : rest[..at];
+            if (!plain.TryCopyTo(into[n..])) return false;
+            n += plain.Length;
+            if (at < 0) break;
+            if (!number.TryCopyTo(into[n..])) return false;
+            n += number.Length;
+            rest = rest[(at + 3)..];
+        }
+        written = n;
+        return true;
+    }
+
+    /// <summary>The most characters <paramref name="format"/> takes filled with any whole number.</summary>
+    public static int MostFilled(string format)
+    {
+        int count = 0;
+        for (int at = format.IndexOf("{0}", StringComparison.Ordinal); at >= 0; at = format.IndexOf("{0}", at + 3, StringComparison.Ordinal)) count++;
+        return format.Length + count * (11 - 3);
+    }
+
     /// <summary>True when every brace of <paramref name="format"/> is part of a "{0}".</summary>
     private static bool OnlyPlainFirst(string format)
     {

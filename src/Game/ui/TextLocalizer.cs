@@ -48,9 +48,20 @@ public sealed class TextLocalizer : Component
     public void Init()
     {
         label ??= GetComponent<UILabel>();
+        KeepRoom();
         inited = true;
         LocalizeText();
     }
+
+    /// <summary>Gives the label room for its texts filled with any number in any of the six languages.</summary>
+    private void KeepRoom()
+    {
+        if (label == null) return;
+        int most = Math.Max(Math.Max(Room(English), Room(French)), Math.Max(Math.Max(Room(German), Room(Russian)), Math.Max(Room(Spanish), Room(Italian))));
+        if (most > 0) label.KeepChars(most);
+    }
+
+    private static int Room(string text) => text.Contains("{0}", StringComparison.Ordinal) ? TextFormat.MostFilled(text) : 0;
 
     /// <summary>The text in <paramref name="language"/>; English for a language outside the six.</summary>
     private string TextIn(SystemLanguage language) =>
@@ -71,7 +82,8 @@ public sealed class TextLocalizer : Component
             var ui = UIManager.i;
             label.Font = language == SystemLanguage.Russian ? ui?.FontRus ?? UiLook.FontRus : ui?.Font ?? UiLook.Font;
             // a format keeps the number it was last filled with
-            label.Text = lastNum is int n ? GetFormatedText(n) : FormatedText;
+            if (lastNum is int n) ShowFilled(n);
+            else label.Text = FormatedText;
         }
         Localized = true;
         localizedFor = language;
@@ -83,45 +95,36 @@ public sealed class TextLocalizer : Component
     {
         lastNum = num;
         if (!inited) Init();
-        LabelText = GetFormatedText(num);
-    }
-
-    public string GetFormatedText(int num) => Filled(FormatedText, num);
-
-    private string Filled(string format, int num)
-    {
-        if (string.IsNullOrEmpty(format)) return "";
-        if ((uint)num >= keptFills) return TextFormat.Fill(format, num);
-        // Small numbers (a combo, a level's stars, a level's number) come back often: their texts
-        // are kept for the format.
-        if (!ReferenceEquals(filledFrom, format))
-        {
-            filledFrom = format;
-            if (filled != null) Array.Clear(filled);
-        }
-        filled ??= new string?[keptFills];
-        return filled[num] ??= TextFormat.Fill(format, num);
+        ShowFilled(num);
     }
 
     /// <summary>
-    /// Keeps the texts of the numbers below <paramref name="count"/> (at least the usual 32) and makes
-    /// them now for the player's language (a game's load), not at their first showing in play.
+    /// The label shows the text filled with <paramref name="num"/> from its own buffer: a score
+    /// counting up makes no string per value.
     /// </summary>
-    public void MakeFillsAhead(int count = KeptFills)
+    private void ShowFilled(int num)
     {
-        if (count > keptFills)
-        {
-            keptFills = count;
-            if (filled != null) Array.Resize(ref filled, count);
-        }
-        var format = TextIn(GameData.Language);
-        for (int n = 0; n < keptFills; n++) Filled(format, n);
+        if (label == null) return;
+        var format = FormatedText;
+        if (!format.Contains("{0}", StringComparison.Ordinal)) label.Text = GetFormatedText(num);
+        else if (TextFormat.TryFill(format, num, fillScratch, out int written)) label.SetChars(fillScratch.AsSpan(0, written));
+        else label.Text = GetFormatedText(num);
     }
 
-    private const int KeptFills = 32;
-    private int keptFills = KeptFills;
-    private string?[]? filled;
-    private string? filledFrom;
+    // Every localizer fills here first (the game thread's only): room for the longest text a label may show.
+    private static readonly char[] fillScratch = new char[512];
+
+    public string GetFormatedText(int num) => TextFormat.Fill(FormatedText, num);
+
+    /// <summary>
+    /// Gives the label its room for filled texts now (a game's load), also before its first
+    /// showing: no number shown in play grows its buffer.
+    /// </summary>
+    public void KeepFillRoom()
+    {
+        label ??= GetComponent<UILabel>();
+        KeepRoom();
+    }
 
     /// <summary>Pops the label in and shrinks it away (banners, the combo message).</summary>
     public void Animate()

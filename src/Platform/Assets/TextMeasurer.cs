@@ -62,7 +62,7 @@ public sealed class TextMeasurer : IDisposable
     public bool HasGlyph(int codepoint) => font.GetGlyph(codepoint) != 0;
 
     /// <summary>The width of the widest line of <paramref name="text"/> ('\n' separates lines).</summary>
-    public float Width(string text, float size)
+    public float Width(ReadOnlySpan<char> text, float size)
     {
         float widest = 0f, line = 0f;
         for (int i = 0; i < text.Length; i++)

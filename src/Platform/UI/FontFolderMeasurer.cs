@@ -16,7 +16,7 @@ public sealed class FontFolderMeasurer(string folder) : ITextMeasurer, IDisposab
         return loaded;
     }
 
-    public float Width(string font, float size, string text) => Font(font).Width(text, size);
+    public float Width(string font, float size, ReadOnlySpan<char> text) => Font(font).Width(text, size);
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ public sealed class GameplayDisplayTests : ScreenTest
     [Theory]
     [InlineData(1, "+30")]
     [InlineData(3, "+30 X 3")]
+    [InlineData(15, "+30 X 15")]
     public void A_scoring_event_pops_up_its_points_and_counts_the_score_up_over_ten_frames(int combo, string popup)
     {
         StartLevel(2, Small(1), Small(2));

@@ -92,10 +92,9 @@ public sealed class LocalizationTests : GameTest
     [Fact]
     public void Numbers_filled_ahead_read_as_filled_at_their_showing_in_either_language()
     {
-        // Filled ahead before the label has ever been shown (a result screen's level number),
-        // for more numbers than the usual kept ones.
+        // Room kept before the label has ever been shown (a result screen's level number).
         var loc = Label("common_level", active: false);
-        loc.MakeFillsAhead(200);
+        loc.KeepFillRoom();
         loc.SceneObject.SetActive(true);
         Host.Step();
         loc.SetText(150);
@@ -108,7 +107,7 @@ public sealed class LocalizationTests : GameTest
         loc.SetText(150);
         Assert.Equal("Niveau 150", loc.LabelText);
         GameData.Language = SystemLanguage.English;
-        loc.MakeFillsAhead(200); // again for English, the label showing French's last fill until its next number
+        loc.KeepFillRoom(); // again, the label showing French's last fill until its next number
         loc.SetText(7);
         Assert.Equal("Level 7", loc.LabelText);
     }

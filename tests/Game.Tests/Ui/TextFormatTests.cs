@@ -27,6 +27,23 @@ public sealed class TextFormatTests
         try { expected = format.Length == 0 ? "" : string.Format(CultureInfo.InvariantCulture, format, value); }
         catch (FormatException) { expected = format; }
         Assert.Equal(expected, TextFormat.Fill(format, value));
+
+        // into a buffer: the same characters for a text whose only braces are "{0}", nothing otherwise
+        Span<char> into = stackalloc char[64];
+        bool plain = format.Length > 0 && format.Replace("{0}", "").IndexOfAny(['{', '}']) < 0;
+        Assert.Equal(plain, TextFormat.TryFill(format, value, into, out int written));
+        if (plain) Assert.Equal(expected, into[..written].ToString());
+        Assert.True(TextFormat.MostFilled(format) >= TextFormat.Fill(format, int.MinValue).Length || !plain);
+    }
+
+    [Fact]
+    public void FillIntoABufferTooShortWritesNothing()
+    {
+        Span<char> into = stackalloc char[10];
+        Assert.False(TextFormat.TryFill("Score: {0}", 1234, into, out int written)); // 11 characters
+        Assert.Equal(0, written);
+        Assert.True(TextFormat.TryFill("Score: {0}", 123, into, out written));
+        Assert.Equal("Score: 123", into[..written].ToString());
     }
 
     [Fact]
