@@ -40,11 +40,14 @@ public sealed class AdManager : Singleton<AdManager>
         if (!inited) RunRoutine(InitRoutine());
     }
 
+    // Made with the manager: the second wait came a second into the first game (24 B).
+    private readonly WaitForSeconds initWait = new(1f), initSecondWait = new(0.1f);
+
     private IEnumerator InitRoutine()
     {
         inited = false;
-        yield return new WaitForSeconds(1f);
-        yield return new WaitForSeconds(0.1f);
+        yield return initWait;
+        yield return initSecondWait;
         adsActive = true;
         inited = true;
     }
