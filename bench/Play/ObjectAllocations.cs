@@ -69,6 +69,10 @@ internal sealed class ObjectAllocations : EventListener
                 if (byFrame.TryGetValue(f, out var own)) Add(own, s.Type, s.Count, s.Bytes);
             }
         Console.WriteLine("objects the game thread allocated in play frames, by type (events in play frames; objects and bytes they stand for, some maybe from earlier frames):");
+        if (byType.Count == 0)
+            Console.WriteLine(seen.Count == 0
+                ? "  none: the runtime sent no sampled allocation events (run with the environment variables above, set from the process's start)"
+                : $"  none of the game thread's {seen.Count} events fell in a play frame: play allocated nothing, or only objects of types the loads made in numbers, whose next event comes only after many more of them; to find those, mark the frame's phases, hooks and routine steps with GC.GetAllocatedBytesForCurrentThread");
         foreach (var (type, v) in byType.OrderByDescending(kv => kv.Value.Bytes).Take(60))
             Console.WriteLine($"  {v.Events,6} {v.Count,7} {v.Bytes,9}  {Name(type)}");
         Console.WriteLine("the play frames that allocated most, by type (objects, bytes):");
