@@ -161,14 +161,18 @@ internal static partial class Program
         StartRecording(options, host.Loop, start);
         BuildScene(options.Demo, start, options.Language, options.Menu, options.Screen);
         var bot = options.Bot ? new PlayerBot(options.Seed, host.Input) { KeepPlaying = true } : null;
+        var allocations = new PlayAllocations();
         int frames = 0;
         while ((options.Frames == null || frames < options.Frames) && !QuitRequest.Requested && !Application.QuitRequested)
         {
             bot?.Tick();
+            allocations.BeforeFrame();
             host.Step();
+            allocations.AfterFrame(frames);
             frames++;
         }
         EndRecording(QuitRequest.Requested || Application.QuitRequested ? "quit" : "frame limit");
+        LogFileOnly(allocations.Summary());
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {frames}, simulated {Time.time:0.00} s, objects alive {Engine.Scene.AliveCount}"));
         return ExitOk;
@@ -289,8 +293,10 @@ internal static partial class Program
     {
         int frames = 0;
         int result = ExitOk;
+        var allocations = new PlayAllocations();
         while (true)
         {
+            allocations.BeforeFrame();
             window.BeginFrame();
             bot?.Tick();
             loop.Frame(window.FrameTime);
@@ -301,13 +307,15 @@ internal static partial class Program
             bool last = limit || quit || window.CloseRequested;
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) result = ExitFailure;
             window.EndFrame();
+            if (!last) allocations.AfterFrame(frames - 1);
             if (frames == 1) NativeHeap.KeepLargeBlocksMapped();
             if (NativeHeap.TrimsAfter(frames)) NativeHeap.Trim();
             if (frames == 1) LogFileOnly(string.Create(CultureInfo.InvariantCulture,
                 $"First frame shown {LaunchClock.SinceLaunch().TotalMilliseconds:0} ms after launch; this thread compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms, all threads {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {(CodeWarmUp.Precompiled ? "precompiled code" : "code compiled as it runs (not precompiled)")}; allocated {GC.GetTotalAllocatedBytes() >> 20} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
             if (!last) continue;
             EndRecording(quit ? "quit" : limit ? "frame limit" : "window closed");
-            return result;
+            LogFileOnly(allocations.Summary());
+                return result;
         }
     }
 

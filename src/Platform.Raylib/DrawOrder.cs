@@ -11,7 +11,8 @@ internal sealed class DrawOrder
     public readonly record struct Entry(Kind Kind, int Index, int Order, float Z, int Sequence);
 
     private readonly List<Entry> items = new();
-    private readonly EntryComparer comparer = new();
+    // Kept: sorting a list with a comparer makes a delegate of it on every call.
+    private static readonly Comparison<Entry> compare = Compare;
 
     public int Count => items.Count;
     public Entry this[int i] => items[i];
@@ -20,15 +21,12 @@ internal sealed class DrawOrder
 
     public void Add(Kind kind, int index, int order, float z) => items.Add(new Entry(kind, index, order, z, items.Count));
 
-    public void Sort() => items.Sort(comparer);
+    public void Sort() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items).Sort(compare);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }

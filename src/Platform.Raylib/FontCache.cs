@@ -10,7 +10,7 @@ namespace Swaypop.Platform.Raylib;
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    public const int MaxFonts = 24;
+    public const int MaxFonts = 32;
     private const int IdleFramesBeforeUnload = 120;
 
     private readonly string folder;
@@ -37,7 +37,7 @@ internal sealed class FontCache : IDisposable
     public void NextFrame()
     {
         frame++;
-        if (fonts.Count <= MaxFonts) return;
+        if (fonts.Count <= MaxFonts || Application.InPlay) return; // let go between games, not mid-game
         foreach (var (key, e) in fonts)
             if (frame - e.LastUsed > IdleFramesBeforeUnload) evict.Add(key);
         foreach (var key in evict)
@@ -56,9 +56,35 @@ internal sealed class FontCache : IDisposable
             entry.LastUsed = frame;
             return entry.Font;
         }
+        if (Application.InPlay && Near(name, key.Item2) is { } near)
+        {
+            near.LastUsed = frame;
+            return near.Font;
+        }
         var font = Load(name, key.Item2);
         fonts[key] = new Entry { Font = font, LastUsed = frame };
         return font;
+    }
+
+    /// <summary>Drawn larger or smaller by up to this much, a loaded size stands in for one not loaded in play.</summary>
+    public const float NearSizeRatio = 1.5f;
+
+    /// <summary>
+    /// The loaded size of <paramref name="name"/> nearest <paramref name="pixels"/> within
+    /// <see cref="NearSizeRatio"/>, a larger one first (drawn smaller it stays sharp); null when none is.
+    /// </summary>
+    private Entry? Near(string name, int pixels)
+    {
+        Entry? above = null, below = null;
+        int aboveSize = int.MaxValue, belowSize = 0;
+        foreach (var (key, e) in fonts)
+        {
+            if (!string.Equals(key.Name, name, StringComparison.Ordinal)) continue;
+            int size = key.Pixels;
+            if (size >= pixels && size < aboveSize && size <= pixels * NearSizeRatio) { above = e; aboveSize = size; }
+            else if (size < pixels && size > belowSize && size * NearSizeRatio >= pixels) { below = e; belowSize = size; }
+        }
+        return above ?? below;
     }
 
     private Font Load(string name, int pixels)

@@ -210,7 +210,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         if (framesSinceBuild < FramesBetweenRebuilds) return;
         float ratio = ppu / atlas.BuiltPixelsPerUnit;
-        if (atlas.WantsRebuild || ratio > ResizeRebuildRatio || ratio < 1f / ResizeRebuildRatio) Rebuild(ppu);
+        // a picture grown in play waits for the game's pause or end; a new window size does not
+        if ((atlas.WantsRebuild && !Application.InPlay) || ratio > ResizeRebuildRatio || ratio < 1f / ResizeRebuildRatio) Rebuild(ppu);
     }
 
     private void Rebuild(float ppu)

@@ -167,7 +167,8 @@ internal sealed class UiDrawer : IDisposable
         }
         if (framesSinceBuild < FramesBetweenRebuilds) return;
         float ratio = scale / atlas.BuiltPixelsPerUnit;
-        if (atlas.WantsRebuild || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
+        // a picture grown in play waits for the game's pause or end; a new window size does not
+        if ((atlas.WantsRebuild && !Application.InPlay) || ratio > RebuildRatio || ratio < 1f / RebuildRatio)
         {
             atlas.Build(scale);
             framesSinceBuild = 0;

@@ -13,8 +13,14 @@ public sealed partial class Balls : Singleton<Balls>
     /// <summary>Points per ball.</summary>
     public const int BALL_SCORE = 10;
 
-    /// <summary>Play is live: the gun takes input.</summary>
-    public static bool Active;
+    /// <summary>Play is live: the gun takes input (and the window keeps its pictures, <see cref="Application.InPlay"/>).</summary>
+    public static bool Active
+    {
+        get => active;
+        set => Application.InPlay = active = value;
+    }
+
+    private static bool active;
 
     /// <summary>A level or an endless game is in progress; loading and clearing refuse while it is set.</summary>
     public static bool Playing;

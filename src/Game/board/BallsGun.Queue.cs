@@ -28,6 +28,8 @@ public sealed partial class BallsGun
         deals.Add(new DealSteps(this));
         charges.Add(new ChargeSteps(this));
         charges.Add(new ChargeSteps(this));
+        swaps.Add(new SwapSteps(this));
+        swaps.Add(new SwapSteps(this));
     }
 
     private sealed class DealSteps(BallsGun gun) : RoutineSteps
@@ -247,52 +249,115 @@ public sealed partial class BallsGun
     /// </summary>
     public IEnumerator SwapBallRoutine(int direction)
     {
-        if (swaping || balls.Count == 0 || !Exists(BallForShot)) yield break;
-        swaping = true;
-        PlaySound(SwipeClip, 1f, 1.1f);
+        // kept: a swap may start while the last one still slides (a release lets the next press swap)
+        var swap = RoutineSteps.FreeOf(swaps);
+        if (swap == null) swaps.Add(swap = new SwapSteps(this));
+        return swap.Begin(direction);
+    }
 
-        var holder = Holder;
-        float y = holder.LocalPosition.Y;
-        var holderFrom = new Vector3(0f, y, 0f);
-        var holderTo = new Vector3(direction, y, 0f);
-        var back = BallForShot!;
-        var shotPos = new Vector2(0f, shotPosY);
-        // The outgoing ball moves in the holder's space, which sits above the gun's origin.
-        var backFrom = shotPos - new Vector2(0f, y);
+    private readonly List<SwapSteps> swaps = new(2);
 
-        Ball take;
-        if (direction < 0)
+    private sealed class SwapSteps(BallsGun gun) : RoutineSteps
+    {
+        private Transform holder = null!;
+        private Ball back = null!;
+        private Vector3 holderFrom, holderTo;
+        private Vector2 shotPos, backFrom, backTo, takeFrom;
+        private float t;
+        private int direction, step;
+
+        public SwapSteps Begin(int direction)
         {
-            balls.Add(back);
-            take = balls[0];
+            this.direction = direction;
+            step = 0;
+            Current = null;
+            return this;
         }
-        else
-        {
-            balls.Insert(0, back);
-            take = balls[^1];
-        }
-        BallForShot = take;
-        take.Transform.SetParent(Transform, true);
-        balls.Remove(take);
-        back.Transform.SetParent(holder, true);
 
-        int n = balls.Count;
-        var backTo = new Vector2(-direction * (n + 1) * 0.5f, 0f);
-        var takeFrom = ToVector2(take.Transform.LocalPosition);
-
-        for (float t = 0f; t <= 1f; t += Time.smoothDeltaTime * 5f)
+        public override bool MoveNext()
         {
-            if (Exists(back)) back.Transform.LocalPosition = ToVector3(GetLerpPosSinY(backFrom, backTo, t));
-            // A reward may convert the incoming ball mid-swap: the ball for the shot is whatever it is now.
-            if (Exists(BallForShot)) BallForShot!.Transform.LocalPosition = ToVector3(GetLerpPosSinY(takeFrom, shotPos, t));
-            holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, t);
-            yield return WaitForEndOfFrame.Instance;
+            switch (step)
+            {
+                case 0:
+                    if (!Start()) return End();
+                    t = 0f;
+                    return Slide();
+                case 1:
+                    t += Time.smoothDeltaTime * 5f;
+                    return Slide();
+                default:
+                    return End();
+            }
         }
-        if (Exists(back)) back.Transform.LocalPosition = ToVector3(backTo);
-        if (Exists(BallForShot)) BallForShot!.Transform.LocalPosition = ToVector3(shotPos);
-        holder.LocalPosition = holderTo;
-        RestoreGunPos(direction, 1f);
-        yield return swapRest;
+
+        private bool Start()
+        {
+            if (gun.swaping || gun.balls.Count == 0 || !Exists(gun.BallForShot)) return false;
+            gun.swaping = true;
+            gun.PlaySound(gun.SwipeClip, 1f, 1.1f);
+
+            holder = gun.Holder;
+            float y = holder.LocalPosition.Y;
+            holderFrom = new Vector3(0f, y, 0f);
+            holderTo = new Vector3(direction, y, 0f);
+            back = gun.BallForShot!;
+            shotPos = new Vector2(0f, gun.shotPosY);
+            // The outgoing ball moves in the holder's space, which sits above the gun's origin.
+            backFrom = shotPos - new Vector2(0f, y);
+
+            var balls = gun.balls;
+            Ball take;
+            if (direction < 0)
+            {
+                balls.Add(back);
+                take = balls[0];
+            }
+            else
+            {
+                balls.Insert(0, back);
+                take = balls[^1];
+            }
+            gun.BallForShot = take;
+            take.Transform.SetParent(gun.Transform, true);
+            balls.Remove(take);
+            back.Transform.SetParent(holder, true);
+
+            int n = balls.Count;
+            backTo = new Vector2(-direction * (n + 1) * 0.5f, 0f);
+            takeFrom = ToVector2(take.Transform.LocalPosition);
+            return true;
+        }
+
+        /// <summary>One frame of the slide while t is at most 1, then the row's settling and the rest.</summary>
+        private bool Slide()
+        {
+            if (t <= 1f)
+            {
+                if (Exists(back)) back.Transform.LocalPosition = ToVector3(GetLerpPosSinY(backFrom, backTo, t));
+                // A reward may convert the incoming ball mid-swap: the ball for the shot is whatever it is now.
+                if (Exists(gun.BallForShot)) gun.BallForShot!.Transform.LocalPosition = ToVector3(GetLerpPosSinY(takeFrom, shotPos, t));
+                holder.LocalPosition = Vector3.Lerp(holderFrom, holderTo, t);
+                Current = WaitForEndOfFrame.Instance;
+                step = 1;
+                return true;
+            }
+            if (Exists(back)) back.Transform.LocalPosition = ToVector3(backTo);
+            if (Exists(gun.BallForShot)) gun.BallForShot!.Transform.LocalPosition = ToVector3(shotPos);
+            holder.LocalPosition = holderTo;
+            gun.RestoreGunPos(direction, 1f);
+            Current = gun.swapRest;
+            step = 2;
+            return true;
+        }
+
+        private bool End()
+        {
+            step = 3;
+            Current = null;
+            back = null!;
+            holder = null!;
+            return false;
+        }
     }
 
     private readonly WaitForSeconds swapRest = new(0.1f);

@@ -235,11 +235,14 @@ public sealed class GameData : Singleton<GameData>
         return kept[levelNum] ??= prefix + levelNum.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Makes the keys of a level's best and stars now (its game's load), not at its result screen.</summary>
+    /// <summary>
+    /// Makes the keys of a level's best and stars now (its game's load), not at its result screen,
+    /// and looks them up once, so a store that notes the keys a session touches notes them now.
+    /// </summary>
     public static void MakeLevelKeysAhead(int levelNum)
     {
-        LevelKey("level_best_", levelNum);
-        LevelKey("level_stars_", levelNum);
+        Store.HasKey(LevelKey("level_best_", levelNum));
+        Store.HasKey(LevelKey("level_stars_", levelNum));
     }
 
     private const int KeptLevelKeys = 512;

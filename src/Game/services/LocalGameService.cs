@@ -13,8 +13,18 @@ public sealed class LocalGameService : IGameService
     public const int SHOWN = 10;
 
     private readonly IScoreBook book;
-    private readonly Queue<Action> answers = new();
-    private readonly List<Action> due = new();
+    private readonly Queue<Answer> answers = new(8);
+    private readonly List<Answer> due = new(8);
+
+    /// <summary>An answer waiting for the next frame: a call, or a report's answer (true), which needs no closure.</summary>
+    private readonly record struct Answer(Action? Call, Action<bool>? Reported)
+    {
+        public void Give()
+        {
+            if (Reported != null) Reported(true);
+            else Call!();
+        }
+    }
     private bool signedIn;
 
     public LocalGameService(IScoreBook book) => this.book = book;
@@ -31,7 +41,7 @@ public sealed class LocalGameService : IGameService
     public void Authenticate(Action<bool, string> answer)
     {
         signedIn = true;
-        answers.Enqueue(() => answer(true, "signed in on this computer"));
+        answers.Enqueue(new Answer(() => answer(true, "signed in on this computer"), null));
     }
 
     public void ShowLeaderboard() => ShowBoards?.Invoke();
@@ -41,17 +51,17 @@ public sealed class LocalGameService : IGameService
         var best = book.Best(leaderboardId, 1);
         long own = best.Count > 0 ? best[0].Score : 0;
         IReadOnlyList<long> found = best.Count > 0 ? [own] : Array.Empty<long>();
-        answers.Enqueue(() => answer(found, own));
+        answers.Enqueue(new Answer(() => answer(found, own), null));
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> answer)
     {
         book.Add(leaderboardId, score, Clock.Now);
-        answers.Enqueue(() => answer(true));
+        answers.Enqueue(new Answer(null, answer));
     }
 
     public void LoadFriends(Action<bool, IReadOnlyList<string>> answer) =>
-        answers.Enqueue(() => answer(true, Array.Empty<string>()));
+        answers.Enqueue(new Answer(() => answer(true, Array.Empty<string>()), null));
 
     public void SignOut() => signedIn = false;
 
@@ -61,7 +71,7 @@ public sealed class LocalGameService : IGameService
         // answers given while these run wait for the next frame
         due.Clear();
         while (answers.Count > 0) due.Add(answers.Dequeue());
-        foreach (var a in due) a();
+        foreach (var a in due) a.Give();
         due.Clear();
     }
 }

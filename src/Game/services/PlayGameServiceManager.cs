@@ -77,11 +77,21 @@ public sealed class PlayGameServiceManager : Singleton<PlayGameServiceManager>
             if (scores.Count > 0) raise((int)own);
         });
 
-    public void ReportLevel(int maxLevel) => Report(maxLevel, MaxLevelLeaderboard, ok => LevelReported(ok));
+    public void ReportLevel(int maxLevel) => Report(maxLevel, MaxLevelLeaderboard, levelAnswer);
 
-    public void ReportTotalScore(int score) => Report(score, TotalScoreLeaderboard, ok => TotalScoreReported(ok));
+    public void ReportTotalScore(int score) => Report(score, TotalScoreLeaderboard, totalAnswer);
 
-    public void ReportBestEndlessScore(int score) => Report(score, BestEndlessLeaderboard, ok => EndlessScoreReported(ok));
+    public void ReportBestEndlessScore(int score) => Report(score, BestEndlessLeaderboard, endlessAnswer);
+
+    // Made with the manager: a result's reports make no delegate.
+    private readonly Action<bool> levelAnswer, totalAnswer, endlessAnswer;
+
+    public PlayGameServiceManager()
+    {
+        levelAnswer = ok => LevelReported(ok);
+        totalAnswer = ok => TotalScoreReported(ok);
+        endlessAnswer = ok => EndlessScoreReported(ok);
+    }
 
     private void Report(long value, string board, Action<bool> raise)
     {

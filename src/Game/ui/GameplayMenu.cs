@@ -197,7 +197,7 @@ public sealed class GameplayMenu : Menu
     {
         while (scorePops.Count < PopsAhead) scorePops.Add(new ScorePop(this));
         AddedScoreText.KeepChars(PopupRoom);
-        ComboText.MakeMessagesAhead(6);
+        ComboText.MakeMessagesAhead(16);
         EndlessModeText.MakeMessagesAhead(1);
         LevelNumText.MakeMessagesAhead(1);
     }

@@ -48,6 +48,13 @@ public static class Application
     /// <summary>Whether the window fills the screen; the window backend follows it.</summary>
     public static bool Fullscreen { get; set; }
 
+    /// <summary>
+    /// A game is being played (the gun takes input). The window then keeps its pictures as they
+    /// are: a picture drawn larger than it was made is made again at the next pause, result or
+    /// load, not mid-game, and a text size not loaded yet borrows a near one already loaded.
+    /// </summary>
+    public static bool InPlay { get; set; }
+
     public static void Quit() => QuitRequested = true;
 
     /// <summary>Opens an address; http(s), mailto and market addresses only (the last as the store's web page).</summary>

@@ -156,7 +156,9 @@ public sealed class SqliteScoreBook : IScoreBook, IDisposable
             {
                 insert.Bind(1, board);
                 insert.Bind(2, score);
-                insert.Bind(3, MemoryScoreBook.Truncate(date).ToString("s", System.Globalization.CultureInfo.InvariantCulture));
+                Span<char> when = stackalloc char[32];
+                MemoryScoreBook.Truncate(date).TryFormat(when, out int written, "s", System.Globalization.CultureInfo.InvariantCulture);
+                insert.Bind(3, when[..written]);
                 insert.Run();
                 return;
             }

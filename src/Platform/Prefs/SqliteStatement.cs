@@ -59,6 +59,13 @@ internal sealed class SqliteStatement : IDisposable
             return;
         }
 
+        Bind(index, value.AsSpan());
+    }
+
+    /// <summary>Binds <paramref name="value"/>, which is not empty, as text, without making a string of it.</summary>
+    internal void Bind(int index, ReadOnlySpan<char> value)
+    {
+        if (value.IsEmpty) throw new ArgumentException("An empty text binds through the string overload.", nameof(value));
         int length = Encoding.UTF8.GetMaxByteCount(value.Length);
         Span<byte> bytes = length <= StackText ? stackalloc byte[StackText] : new byte[length];
         int written = Encoding.UTF8.GetBytes(value, bytes);

@@ -53,7 +53,12 @@ public sealed class ReplayRecorder
     /// <summary>Called by the loop after the frame's last step: takes what was asked for and hands it to the writer.</summary>
     public void FrameEnded()
     {
-        if (pendingSaves.Count == 0) return;
+        if (pendingSaves.Count > 0) HandPendingSavesToWriter();
+    }
+
+    // Apart from FrameEnded: the closure's locals would otherwise be made on every frame's call.
+    private void HandPendingSavesToWriter()
+    {
         var header = TakeHeader();
         int count = Replay.Frames.Count;
         foreach (var path in pendingSaves)
