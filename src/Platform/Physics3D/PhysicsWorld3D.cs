@@ -93,6 +93,7 @@ public sealed class PhysicsWorld3D
             SolveMode = SolveMode.Deterministic,
         };
         JitterCapacity.Reserve(w);
+        JitterCapacity.ReserveThread();
         return w;
     }
 

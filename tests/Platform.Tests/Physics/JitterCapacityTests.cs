@@ -11,7 +11,44 @@ public sealed class JitterCapacityTests
     public void Every_collection_of_the_world_is_sized_ahead()
     {
         using var world = new World();
-        Assert.InRange(JitterCapacity.Reserve(world), 10, 11); // the island search, shared by all worlds, only the first time
+        Assert.Equal(12, JitterCapacity.Reserve(world));
+    }
+
+    [Fact]
+    public void A_thread_gets_its_scratch_once_and_its_first_deep_contact_search_then_makes_nothing()
+    {
+        // Jitter's per-thread scratch: a fresh thread of our own, so no earlier test made it
+        int firstTime = -1, secondTime = -1;
+        long madeWithout = -1, madeWith = -1;
+        var bare = new Thread(() => madeWithout = DeepContactSearchBytes());
+        bare.Start();
+        bare.Join();
+        var reserved = new Thread(() =>
+        {
+            firstTime = JitterCapacity.ReserveThread();
+            secondTime = JitterCapacity.ReserveThread();
+            madeWith = DeepContactSearchBytes();
+        });
+        reserved.Start();
+        reserved.Join();
+
+        Assert.Equal(6, firstTime); // the contact search, the island search's four, the tree's stack
+        Assert.Equal(0, secondTime);
+        Assert.True(madeWithout > 10_000, $"a bare thread's first deep search made {madeWithout} B");
+        Assert.Equal(0, madeWith);
+    }
+
+    private static long DeepContactSearchBytes()
+    {
+        var a = new BoxShape(1f);
+        var b = new SphereShape(0.5f);
+        var orientation = JQuaternion.Identity;
+        var position = new JVector(0.1f, 0.2f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool hit = Jitter2.Collision.NarrowPhase.MprEpa(a, b, orientation, position, out _, out _, out _, out float depth);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(hit && depth > 0.5f);
+        return bytes;
     }
 
     [Fact]
