@@ -127,6 +127,12 @@ public partial class Ball
     [ThreadStatic] private static int walkCounter;
     private int walkStamp;
 
+    /// <summary>
+    /// Reads the walk counter on the calling thread, which makes its room: the runtime makes a type's
+    /// thread statics at their first use on a thread (32 B, once a game's first falling ball reached the gun).
+    /// </summary>
+    internal static int WalksSoFar() => walkCounter;
+
     private void SearchBase(Ball b, int walk)
     {
         foreach (var p in b.Joints.Keys)

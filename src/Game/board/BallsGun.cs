@@ -91,7 +91,13 @@ public sealed partial class BallsGun : Component
     /// <summary>The row's holder; made under the gun when the scene gave none.</summary>
     internal Transform Holder => BallsForShot ??= (SceneObject.FindChild("BallsForShot") ?? SceneObject.CreateChild("BallsForShot")).Transform;
 
-    protected override void Awake() => _ = Holder;
+    protected override void Awake()
+    {
+        // The row and the ball for the shot move between the holder and the gun as they swap and
+        // deal: room for all of them on both, so a swap in play grows no child list.
+        Holder.KeepChildRoom(RowRoom + 2);
+        Transform.KeepChildRoom(RowRoom + 8);
+    }
 
     protected override void Start()
     {

@@ -128,6 +128,7 @@ public static class GameScene
         _ = EqualityComparer<long>.Default; // the pop-up texts' keys
         _ = EqualityComparer<Component>.Default; // an object's components, when one is destroyed
         _ = EqualityComparer<Joint2D>.Default; // a body's joints, when the first spring of a game is cut
+        _ = Ball.WalksSoFar(); // the game thread's walk counter
     }
 
     private static readonly Type[] StaticsMadeInPlay = [typeof(Ball), typeof(BombBall), typeof(GameplayMenu), typeof(CameraController)];
