@@ -57,6 +57,13 @@ internal sealed class UiDrawer : IDisposable
             crispness: AtlasTexture.UiCrispness);
         this.fonts = fonts;
         measurer = new Measurer(fonts, 1f);
+        // every picture's index looked up now: a name first shown mid-game would look it up in play
+        indexOf.EnsureCapacity(svgs.Count);
+        foreach (var name in svgs.Keys) Index(name);
+        // The seldom pictures are let go when unshown a while, which may be in a game: raylib's
+        // texture release is bound now (a no-op for no texture), since its first call costs the
+        // runtime 40 B.
+        Rl.UnloadTexture(default);
     }
 
     /// <summary>The measure of labels at the current window size (a new one after a resize, so labels lay out again).</summary>

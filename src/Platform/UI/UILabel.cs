@@ -84,7 +84,8 @@ public sealed class UILabel : UIWidget
         SetChars(digits[..written]);
     }
 
-    private readonly List<TextLine> lines = new();
+    // room for a few lines from the start: a label first laid out mid-game (a score pop-up, a combo) grows nothing
+    private readonly List<TextLine> lines = new(4);
     private int laidChanges = -1;
     private string laidFont = "";
     private float laidSize = -1f, laidWidth = -1f;
