@@ -15,15 +15,20 @@ internal sealed class PlayAllocations
     private readonly long[] most = new long[Listed];
     private readonly int[] mostAt = new int[Listed];
     private long before;
+    private int collectionsBefore;
+    private int firstCollectingFrame = -1;
     private bool liveBefore;
 
     public int PlayFrames { get; private set; }
     public int AllocatingFrames { get; private set; }
     public long Bytes { get; private set; }
+    /// <summary>Play frames in which a collection ran (started by any thread: the game thread's stops with it).</summary>
+    public int CollectingFrames { get; private set; }
 
     public void BeforeFrame()
     {
         liveBefore = Balls.Active;
+        collectionsBefore = GC.CollectionCount(0);
         before = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -32,6 +37,11 @@ internal sealed class PlayAllocations
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (!liveBefore || !Balls.Active) return;
         PlayFrames++;
+        if (GC.CollectionCount(0) != collectionsBefore)
+        {
+            CollectingFrames++;
+            if (firstCollectingFrame < 0) firstCollectingFrame = frame;
+        }
         if (bytes <= 0) return;
         AllocatingFrames++;
         Bytes += bytes;
@@ -50,6 +60,6 @@ internal sealed class PlayAllocations
     {
         var frames = string.Join(' ', Enumerable.Range(0, Listed).Where(i => most[i] > 0).Select(i => $"{mostAt[i]}:{most[i]}B"));
         return string.Create(CultureInfo.InvariantCulture,
-            $"Play frames (a game live) {PlayFrames}: the game thread allocated {Bytes} bytes in {AllocatingFrames} of them; most (frame:bytes) {(frames.Length > 0 ? frames : "none")}");
+            $"Play frames (a game live) {PlayFrames}: the game thread allocated {Bytes} bytes in {AllocatingFrames} of them; most (frame:bytes) {(frames.Length > 0 ? frames : "none")}; a collection ran in {CollectingFrames} of them{(firstCollectingFrame >= 0 ? $" (first at frame {firstCollectingFrame})" : "")}");
     }
 }
